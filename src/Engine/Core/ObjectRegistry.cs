@@ -1,0 +1,275 @@
+namespace Engine;
+
+/// <summary>
+/// Every live object and behaviour in creation ("scene") order, and the lifecycle dispatch:
+/// Awake/OnEnable as objects come alive, Start before the first Update, the per-frame callbacks,
+/// and destruction at the end of the frame.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    readonly Runtime runtime;
+    readonly List<GameObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    long nextOrder;
+    int batchDepth;      // while > 0 (scene build, cloning), wake-ups wait for the batch to end
+    readonly List<GameObject> batchCreated = new();
+    bool anyDestroyed;
+
+    internal ObjectRegistry(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => objects.Count;
+    public IReadOnlyList<GameObject> All => objects;
+
+    internal void Register(GameObject go)
+    {
+        go.order = nextOrder++;
+        go.scene = runtime.Scenes.SceneForNewObjects;
+        objects.Add(go);
+        if (batchDepth > 0) batchCreated.Add(go);
+    }
+
+    internal void BeginBatch() => batchDepth++;
+
+    /// <summary>Ends a batch: every object created in it gets Awake and OnEnable, in creation order.</summary>
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        var created = batchCreated.ToArray();
+        batchCreated.Clear();
+        foreach (var go in created) WakeTree(go);
+    }
+
+    void WakeTree(GameObject go)
+    {
+        if (go.destroyed || !go.activeInHierarchy) return;
+        foreach (var c in go.components.ToArray())
+            if (c is Behaviour b) WakeAndEnable(b);
+        foreach (var child in go.transform.children.ToArray()) WakeTree(child.gameObject);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.order = nextOrder++;
+        if (c is not Behaviour b) return;
+        behaviours.Add(b);
+        if (batchDepth == 0 && b.gameObject.activeInHierarchy) WakeAndEnable(b);
+    }
+
+    void WakeAndEnable(Behaviour b)
+    {
+        if (b.destroyed) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Safe(b, b.Awake, "Awake");
+        }
+        if (b.enabled && !b.enableCalled && !b.destroyed && b.gameObject.activeInHierarchy)
+        {
+            b.enableCalled = true;
+            Safe(b, b.OnEnable, "OnEnable");
+        }
+    }
+
+    void Disable(Behaviour b)
+    {
+        if (!b.enableCalled) return;
+        b.enableCalled = false;
+        Safe(b, b.OnDisable, "OnDisable");
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.destroyed || batchDepth > 0 && !b.awoken) return;
+        if (b.enabled && b.gameObject.activeInHierarchy) WakeAndEnable(b);
+        else Disable(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (batchDepth > 0 && nowActive) { if (!batchCreated.Contains(go)) batchCreated.Add(go); }
+        Propagate(go, nowActive);
+    }
+
+    void Propagate(GameObject go, bool nowActive)
+    {
+        if (go.destroyed) return;
+        if (nowActive && !go.activeInHierarchy) return; // an inactive child stays asleep
+        if (!(batchDepth > 0 && nowActive))
+        {
+            foreach (var c in go.components.ToArray())
+            {
+                if (c is not Behaviour b) continue;
+                if (nowActive) WakeAndEnable(b); else Disable(b);
+            }
+        }
+        if (!nowActive) runtime.Coroutines.StopAllOn(go);
+        foreach (var child in go.transform.children.ToArray())
+            if (child.gameObject.activeSelf) Propagate(child.gameObject, nowActive);
+    }
+
+    // ---- per-frame dispatch ----
+
+    internal void RunStarts()
+    {
+        // New behaviours created by a Start get their own Start in the same pass.
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started || !b.enableCalled || b.destroyed) continue;
+            b.started = true;
+            Safe(b, b.Start, "Start");
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.flags.update && b.started && b.enableCalled && !b.destroyed) Safe(b, b.Update, "Update");
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.flags.lateUpdate && b.started && b.enableCalled && !b.destroyed) Safe(b, b.LateUpdate, "LateUpdate");
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.flags.fixedUpdate && b.started && b.enableCalled && !b.destroyed) Safe(b, b.FixedUpdate, "FixedUpdate");
+        }
+    }
+
+    internal void Safe(Behaviour b, Action callback, string what)
+    {
+        try { callback(); }
+        catch (Exception e) { runtime.ReportException(e, $"{b.GetType().Name}.{what} on \"{(b.isDestroyed ? "?" : b.gameObject.name)}\""); }
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.destroyQueued) return;
+        go.destroyQueued = true;
+        destroyQueue.Add(go);
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    /// <summary>End of frame: removes everything destroyed this frame.</summary>
+    internal void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var queue = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in queue) DestroyNow(go);
+        }
+        Compact();
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        foreach (var child in go.transform.children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var c in go.components.ToArray()) DestroyComponentNow(c);
+        go.destroyed = true;
+        go.transform.DetachFromParentForDestroy();
+        anyDestroyed = true;
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b)
+        {
+            Disable(b);
+            if (b.awoken) Safe(b, b.OnDestroy, "OnDestroy");
+            runtime.Scheduler.Cancel(b, null);
+            runtime.Coroutines.StopAll(b);
+        }
+        c.destroyed = true;
+        if (c is not Transform) c.gameObject.components.Remove(c);
+        anyDestroyed = true;
+    }
+
+    void Compact()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        objects.RemoveAll(o => o.destroyed);
+        behaviours.RemoveAll(b => b.destroyed);
+    }
+
+    /// <summary>Destroys every object of a scene at once (scene replacement).</summary>
+    internal void DestroyScene(Scene scene)
+    {
+        foreach (var go in objects.ToArray())
+            if (go.scene == scene && go.transform.parent == null) DestroyNow(go);
+        Compact();
+    }
+
+    // ---- searches ----
+
+    internal GameObject? Find(Func<GameObject, bool> match)
+    {
+        foreach (var o in objects) if (!o.destroyed && match(o)) return o;
+        return null;
+    }
+
+    internal GameObject[] FindAll(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objects) if (!o.destroyed && match(o)) list.Add(o);
+        return list.ToArray();
+    }
+
+    internal T? FindComponent<T>(bool includeInactive) where T : Component
+    {
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !includeInactive && !o.activeInHierarchy) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) return t;
+        }
+        return null;
+    }
+
+    internal T[] FindComponents<T>(bool includeInactive) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !includeInactive && !o.activeInHierarchy) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Every live behaviour of type T, in scene order, without allocating (for systems such as rendering).</summary>
+    public void ForEach<T>(List<T> into, bool includeInactive = false) where T : Component
+    {
+        into.Clear();
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !includeInactive && !o.activeInHierarchy) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) into.Add(t);
+        }
+    }
+}

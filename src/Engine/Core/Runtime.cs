@@ -1,0 +1,135 @@
+namespace Engine;
+
+/// <summary>How to boot a runtime.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder for the stored settings and the log file; null keeps settings in memory (tests).</summary>
+    public string? dataDir;
+    public int? seed;
+    public bool headless = true;
+    public bool logToConsole;
+    /// <summary>Opens outside addresses; null logs them instead (headless, tests).</summary>
+    public Func<LogService, IUrlOpener>? urlOpener;
+    public int screenWidth = 1280;
+    public int screenHeight = 720;
+}
+
+/// <summary>
+/// One running game: objects, clocks, scenes, stored settings and services. Exactly one is
+/// current; tests boot a fresh one each. A frame is <see cref="Tick"/>: drain the main-thread
+/// queue, advance the clocks, read input and UI pointer events, fixed steps (physics), Start,
+/// Update, delayed calls, routines, LateUpdate, destruction, scene swap.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    static Runtime? current;
+    public static Runtime Current => current ?? throw new InvalidOperationException("No game runtime is running; boot one with Runtime.Boot.");
+    public static bool IsRunning => current != null;
+
+    public readonly RuntimeOptions Options;
+    public readonly LogService Log = new();
+    public readonly GameClock Clock = new();
+    public readonly InputState Input = new();
+    public readonly ObjectRegistry Objects;
+    public readonly Scheduler Scheduler;
+    public readonly CoroutineRunner Coroutines;
+    public readonly SceneDirector Scenes;
+    public readonly MainThreadQueue MainThread;
+    public readonly ApplicationService App;
+    public readonly KeyValueStore Prefs;
+    public readonly System.Random Random;
+    public readonly RenderState Render = new();
+    public readonly AudioMixer Audio;
+    public readonly PhysicsWorld Physics;
+    public readonly EventSystem UI;
+    public int ScreenWidth, ScreenHeight;
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Runs after every frame's systems; the window backend and script runner hook in here.</summary>
+    public event Action? frameEnded;
+
+    Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        current = this;
+        Log.toConsole = options.logToConsole;
+        ScreenWidth = options.screenWidth;
+        ScreenHeight = options.screenHeight;
+        if (options.dataDir != null)
+        {
+            Directory.CreateDirectory(options.dataDir);
+            Log.OpenFile(Path.Combine(options.dataDir, "game.log"));
+        }
+        Objects = new ObjectRegistry(this);
+        Scheduler = new Scheduler(this);
+        Coroutines = new CoroutineRunner(this);
+        Scenes = new SceneDirector(this);
+        MainThread = new MainThreadQueue(this);
+        App = new ApplicationService(Log, options.urlOpener?.Invoke(Log) ?? new LoggingUrlOpener(Log))
+        {
+            dataPath = options.dataDir ?? "",
+            isHeadless = options.headless,
+        };
+        Prefs = options.dataDir != null ? new KeyValueStore(Log, options.dataDir) : new KeyValueStore(Log);
+        Random = options.seed is int s ? new System.Random(s) : new System.Random();
+        Audio = new AudioMixer(this);
+        Physics = new PhysicsWorld(this);
+        UI = new EventSystem(this);
+    }
+
+    /// <summary>Boots a fresh runtime and makes it current, ending the one before.</summary>
+    public static Runtime Boot(RuntimeOptions? options = null)
+    {
+        current?.Dispose();
+        return new Runtime(options ?? new RuntimeOptions());
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Tick(double realDelta)
+    {
+        Input.BeginFrame();
+        MainThread.Drain();
+        Clock.Advance(realDelta);
+        UI.ProcessPointer();
+
+        int steps = 0;
+        while (Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps++ < 8)
+        {
+            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
+            Objects.RunFixedUpdates();
+            Physics.Step(Clock.fixedDeltaTime);
+        }
+        if (steps >= 8) Clock.fixedAccumulator = 0f;
+
+        Objects.RunStarts();
+        Objects.RunUpdates();
+        Scheduler.Tick();
+        Coroutines.Tick();
+        Objects.RunLateUpdates();
+        Audio.Tick(Clock.unscaledDeltaTime);
+        Scenes.TickBackgroundLoads((float)Math.Min(realDelta, Clock.maximumDeltaTime));
+        Objects.FlushDestroyed();
+        Scenes.ApplyPending();
+        frameEnded?.Invoke();
+    }
+
+    /// <summary>Steps whole frames of 1/60 s until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(double seconds, double frame = 1.0 / 60.0)
+    {
+        int frames = (int)Math.Ceiling(seconds / frame - 1e-9);
+        for (int i = 0; i < frames; i++) Tick(frame);
+    }
+
+    internal void ReportException(Exception e, string where)
+    {
+        ExceptionCount++;
+        Log.Error($"Exception in {where}: {e}");
+    }
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+        Audio.Dispose();
+        Log.Dispose();
+    }
+}

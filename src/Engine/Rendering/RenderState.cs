@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A sky made of three colours: above, at the horizon and below.</summary>
+public sealed class SkyMaterial
+{
+    public string name = "sky";
+    public Color top = Color.Hex(0x3b6fb6);
+    public Color horizon = Color.Hex(0xbfd6e8);
+    public Color ground = Color.Hex(0x5a5a52);
+    /// <summary>Sun disc colour; alpha 0 hides it.</summary>
+    public Color sun = new(1f, 0.95f, 0.8f, 1f);
+}
+
+/// <summary>Scene-wide rendering settings: ambient colour, sky, fog.</summary>
+public sealed class RenderState
+{
+    public Color ambientLight = new(0.45f, 0.47f, 0.5f);
+    public SkyMaterial? skybox = new();
+    public bool fog = true;
+    public Color fogColor = Color.Hex(0xbfd6e8);
+    public float fogDensity = 0.006f;
+}
+
+/// <summary>The running game's rendering settings.</summary>
+public static class RenderSettings
+{
+    static RenderState State => Runtime.Current.Render;
+    public static Color ambientLight { get => State.ambientLight; set => State.ambientLight = value; }
+    public static SkyMaterial? skybox { get => State.skybox; set => State.skybox = value; }
+    public static bool fog { get => State.fog; set => State.fog = value; }
+    public static Color fogColor { get => State.fogColor; set => State.fogColor = value; }
+    public static float fogDensity { get => State.fogDensity; set => State.fogDensity = value; }
+}
+
+/// <summary>
+/// Bursts of simple particles (sparks, dust, blood, smoke, rain). They live in game time and are
+/// drawn by the backend as small camera-facing quads.
+/// </summary>
+public sealed class ParticleEmitter : Behaviour
+{
+    public struct Particle
+    {
+        public Vector3 position, velocity;
+        public float age, lifetime, size;
+        public Color color;
+    }
+
+    public Color startColor = Color.white;
+    public Color endColor = Color.white.WithAlpha(0f);
+    public float startSize = 0.1f;
+    public float endSize = 0.02f;
+    public float lifetime = 0.6f;
+    public float speed = 3f;
+    /// <summary>0 emits along the object's forward, 1 in every direction.</summary>
+    public float spread = 0.5f;
+    public float gravity = 9.81f;
+    /// <summary>Particles emitted per second while enabled (0 for bursts only).</summary>
+    public float rate;
+    /// <summary>When true the emitter also runs while the game is frozen.</summary>
+    public bool unscaledTime;
+    /// <summary>Emit relative to a box around the object instead of its origin (rain).</summary>
+    public Vector3 emitBox;
+    public int maxParticles = 512;
+
+    [NonCloned] public readonly List<Particle> particles = new();
+    [NonCloned] float rateCarry;
+
+    public int aliveCount => particles.Count;
+
+    /// <summary>Emits <paramref name="count"/> particles at once.</summary>
+    public void Emit(int count)
+    {
+        var origin = transform.position;
+        var fwd = transform.forward;
+        for (int i = 0; i < count && particles.Count < maxParticles; i++)
+        {
+            var dir = Vector3.Normalize(Vector3.Lerp(fwd, Rng.insideUnitSphere + fwd * 0.01f, spread) + new Vector3(0, 1e-4f, 0));
+            var offset = new Vector3(Rng.Range(-emitBox.X, emitBox.X), Rng.Range(-emitBox.Y, emitBox.Y), Rng.Range(-emitBox.Z, emitBox.Z));
+            particles.Add(new Particle
+            {
+                position = origin + offset,
+                velocity = dir * speed * Rng.Range(0.6f, 1f),
+                lifetime = lifetime * Rng.Range(0.7f, 1f),
+                size = startSize,
+                color = startColor,
+            });
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        float dt = unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        if (dt <= 0f) return;
+        if (rate > 0f)
+        {
+            rateCarry += rate * dt;
+            int n = (int)rateCarry;
+            rateCarry -= n;
+            if (n > 0) Emit(n);
+        }
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime) { particles.RemoveAt(i); continue; }
+            p.velocity.Y -= gravity * dt;
+            p.position += p.velocity * dt;
+            float t = p.age / p.lifetime;
+            p.color = Color.Lerp(startColor, endColor, t);
+            p.size = startSize + (endSize - startSize) * t;
+            particles[i] = p;
+        }
+    }
+}

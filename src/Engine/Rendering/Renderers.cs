@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a mesh with a list of materials (one per sub-mesh; the first when the mesh has one).</summary>
+public class MeshRenderer : Behaviour
+{
+    public Mesh? mesh;
+    public Material[] materials = Array.Empty<Material>();
+    /// <summary>Sub-mesh index ranges into the mesh's triangles; empty means one range over everything.</summary>
+    public (int start, int count)[] subMeshes = Array.Empty<(int, int)>();
+
+    public Material? sharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set { if (value == null) return; if (materials.Length == 0) materials = new[] { value }; else materials[0] = value; }
+    }
+}
+
+/// <summary>A character's body renderer. Bodies here are jointed parts, so it draws like a mesh renderer.</summary>
+public sealed class SkinnedMeshRenderer : MeshRenderer { }
+
+/// <summary>A strip of points drawn as a line (shot trails, ropes).</summary>
+public sealed class LineRenderer : Behaviour
+{
+    public List<Vector3> points = new();
+    public float width = 0.02f;
+    public Color startColor = Color.white;
+    public Color endColor = Color.white;
+}
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth }
+
+/// <summary>Views the world. Every enabled camera draws, in order of <see cref="depth"/>.</summary>
+public sealed class Camera : Behaviour
+{
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.1f;
+    public float farClipPlane = 1000f;
+    public float depth;
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    public Color backgroundColor = Color.Hex(0x31405a);
+    /// <summary>Bit mask of layers drawn (all by default).</summary>
+    public int cullingMask = -1;
+
+    /// <summary>The first enabled camera tagged "MainCamera", in scene order.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var c in GameObject.FindObjectsOfType<Camera>())
+                if (c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// World to view. The world is left-handed (+X right, +Y up, +Z forward); the mirror turns the
+    /// right-handed look-at into that convention, so the backend draws without back-face culling.
+    /// </summary>
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(transform.position, transform.position + transform.forward, transform.up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    public Matrix4x4 ProjectionMatrix(float aspect)
+        => Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathX.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>Window pixels (y down) of a world point, and its distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        float w = Screen.width, h = Screen.height;
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix(w / Math.Max(1f, h)));
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(-1, -1, -1);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector3((ndc.X * 0.5f + 0.5f) * w, (0.5f - ndc.Y * 0.5f) * h, clip.W);
+    }
+
+    /// <summary>The ray from the camera through a window pixel (y down).</summary>
+    public Ray ScreenPointToRay(Vector2 pixel)
+    {
+        float w = Screen.width, h = Screen.height;
+        float tanHalf = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
+        float x = (pixel.X / w * 2f - 1f) * tanHalf * (w / h);
+        float y = (1f - pixel.Y / h * 2f) * tanHalf;
+        var dir = Vector3.Normalize(transform.forward + transform.right * x + transform.up * y);
+        return new Ray(transform.position, dir);
+    }
+}
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}
+
+public enum LightType { Directional, Point, Spot }
+
+/// <summary>A light. The first enabled directional light is the sun of the lit shader.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType type = LightType.Directional;
+    public Color color = Color.white;
+    public float intensity = 1f;
+    public float range = 10f;
+    public float spotAngle = 30f;
+}

@@ -1,0 +1,57 @@
+namespace Engine;
+
+/// <summary>
+/// The game's clocks. Game time is scaled by <see cref="timeScale"/> (0 freezes the game);
+/// real time always runs. One frame's delta is capped so a hitch does not teleport the game.
+/// </summary>
+public sealed class GameClock
+{
+    float scale = 1f;
+
+    /// <summary>The global time scale: 0 freezes game time, 1 runs it.</summary>
+    public float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    /// <summary>Game seconds since start (advances with the time scale).</summary>
+    public double time { get; private set; }
+    /// <summary>Unscaled, capped seconds since start.</summary>
+    public double unscaledTime { get; private set; }
+    /// <summary>Real seconds since start, uncapped (simulated when headless).</summary>
+    public double realtimeSinceStartup { get; private set; }
+    public int frameCount { get; private set; }
+    public float fixedDeltaTime { get; set; } = 1f / 60f;
+    public float maximumDeltaTime { get; set; } = 0.25f;
+    /// <summary>Game seconds left over for the next fixed step, 0..fixedDeltaTime.</summary>
+    internal float fixedAccumulator;
+
+    internal void Advance(double realDelta)
+    {
+        if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
+        realtimeSinceStartup += realDelta;
+        unscaledDeltaTime = (float)Math.Min(realDelta, maximumDeltaTime);
+        deltaTime = unscaledDeltaTime * scale;
+        unscaledTime += unscaledDeltaTime;
+        time += deltaTime;
+        fixedAccumulator += deltaTime;
+        frameCount++;
+    }
+}
+
+/// <summary>The running game's clocks (see <see cref="GameClock"/>).</summary>
+public static class Time
+{
+    static GameClock Clock => Runtime.Current.Clock;
+    public static float timeScale { get => Clock.timeScale; set => Clock.timeScale = value; }
+    public static float deltaTime => Clock.deltaTime;
+    public static float unscaledDeltaTime => Clock.unscaledDeltaTime;
+    public static float time => (float)Clock.time;
+    public static float unscaledTime => (float)Clock.unscaledTime;
+    public static float realtimeSinceStartup => (float)Clock.realtimeSinceStartup;
+    public static float fixedDeltaTime => Clock.fixedDeltaTime;
+    public static int frameCount => Clock.frameCount;
+}

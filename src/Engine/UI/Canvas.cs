@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+
+/// <summary>
+/// The root of a UI tree. Screen canvases lay out in <see cref="referenceResolution"/> units and
+/// scale with the window (matching width and height half and half); higher <see cref="sortingOrder"/>
+/// draws on top. A world-space canvas is a flat panel in the world, <see cref="worldUnitsPerPixel"/> big.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    public int sortingOrder;
+    public Camera? worldCamera;
+    public Vector2 referenceResolution = new(1280, 720);
+    public float matchWidthOrHeight = 0.5f;
+    public float worldUnitsPerPixel = 0.01f;
+
+    public float ScaleFactor
+    {
+        get
+        {
+            if (renderMode == RenderMode.WorldSpace) return 1f;
+            float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+            float lw = MathF.Log2(w / referenceResolution.X), lh = MathF.Log2(h / referenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The canvas's own rectangle in canvas units.</summary>
+    public Rect CanvasRect()
+    {
+        if (renderMode == RenderMode.WorldSpace)
+        {
+            var rt = GetComponent<RectTransform>();
+            var size = rt?.sizeDelta ?? referenceResolution;
+            return new Rect(0, 0, size.X, size.Y);
+        }
+        float k = ScaleFactor;
+        return new Rect(0, 0, Screen.width / k, Screen.height / k);
+    }
+}
+
+/// <summary>Fades a UI subtree and can switch its pointer hits off.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    public bool blocksRaycasts = true;
+    public bool interactable = true;
+}

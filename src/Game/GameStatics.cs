@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>
+/// Process-wide values of the game (shared instances, the chosen mode), put back to their
+/// program-start values. Every runtime boot calls it, so each test starts like a fresh program.
+/// Add a line here for every static the game keeps.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        adsManager.Instance = null;
+    }
+}

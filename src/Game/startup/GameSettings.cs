@@ -1,0 +1,15 @@
+namespace Game;
+
+/// <summary>
+/// Build settings of the game: outside addresses and advert ids. Defaults are here; the command
+/// line may override some of them.
+/// </summary>
+public sealed class GameSettings
+{
+    public static GameSettings Current { get; set; } = new();
+
+    public string privacyPolicyUrl = "https://rappelstrike.example.com/privacy";
+    public string gameStorePageUrl = "https://rappelstrike.example.com/store/rappel-strike";
+    public string developerStorePageUrl = "https://rappelstrike.example.com/store/developer";
+    public string moreGamesUrl = "https://rappelstrike.example.com/games";
+}
