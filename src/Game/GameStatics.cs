@@ -10,5 +10,8 @@ public static class GameStatics
     public static void Reset()
     {
         adsManager.Instance = null;
+        menuManager.instance = null;
+        menuManager.modeNo = 1;
+        gamePlayManager.instance = null;
     }
 }
