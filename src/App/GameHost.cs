@@ -1,0 +1,85 @@
+using Engine;
+using Engine.RaylibBackend;
+
+namespace App;
+
+/// <summary>Boots the game for the options given and runs it to the end; returns the exit code.</summary>
+public static class GameHost
+{
+    /// <summary>A headless frame: simulated real time advances by exactly this much per frame.</summary>
+    public const double HeadlessFrame = 1.0 / 60.0;
+
+    public static int Run(AppOptions o)
+    {
+        List<ScriptCommand>? script = null;
+        if (o.script != null)
+        {
+            try { script = ScriptParser.ParseFile(o.script); }
+            catch (ScriptFormatException e)
+            {
+                Console.Error.WriteLine($"{o.script}: {e.Message}");
+                return 1;
+            }
+        }
+
+        RaylibWindow? window = null;
+        if (!o.headless)
+        {
+            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen }, out var error);
+            if (window == null)
+            {
+                Console.Error.WriteLine(error);
+                return 3;
+            }
+        }
+
+        using var runtime = Runtime.Boot(new RuntimeOptions
+        {
+            dataDir = o.dataDir ?? DataFolder.Default(),
+            seed = o.seed,
+            headless = o.headless,
+            urlOpener = o.headless ? null : log => new DesktopUrlOpener(log),
+            screenWidth = window?.renderWidth ?? o.windowWidth,
+            screenHeight = window?.renderHeight ?? o.windowHeight,
+        });
+        runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {runtime.App.dataPath}.");
+        window?.Attach(runtime);
+        Game.GameBoot.Start(runtime);
+
+        ScriptRunner? runner = null;
+        if (script != null)
+        {
+            // Relative screenshot paths are relative to the working directory.
+            runner = new ScriptRunner(runtime, script) { scriptName = Path.GetFileName(o.script!) };
+            if (window != null) runner.screenshot = window.RequestScreenshot;
+        }
+
+        try
+        {
+            // A script's end ends the run, passed or not; so does Application.Quit.
+            if (window != null) window.Run(() => runner?.isDone == true);
+            else while (!runtime.App.quitRequested && runner?.isDone != true) runtime.Tick(HeadlessFrame);
+        }
+        finally { window?.Dispose(); }
+
+        return Finish(runtime, runner);
+    }
+
+    static int Finish(Runtime runtime, ScriptRunner? runner)
+    {
+        if (runner == null) return 0;
+        if (!runner.isDone)
+        {
+            Console.Error.WriteLine($"{runner.scriptName}: the script was cut short (the game quit or the window closed).");
+            return 1;
+        }
+        if (runner.failure != null)
+        {
+            Console.Error.WriteLine(runner.failure);
+            runtime.Log.Error($"Script failed: {runner.failure}");
+            return 1;
+        }
+        runtime.Log.Info($"Script {runner.scriptName} passed.");
+        return 0;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The GPU copies of the engine's meshes and textures: uploaded on first use, uploaded again when
+/// their version changes, released when unused for a while. Meshes go up with 16-bit indices, so a
+/// range of more than 65,535 vertices is split into several GPU meshes.
+/// </summary>
+sealed unsafe class GpuCache
+{
+    const int MaxVertices = 65535;
+    const int IdleFramesBeforeRelease = 600;
+
+    sealed class MeshEntry { public int version = -1; public RL.Mesh[] parts = Array.Empty<RL.Mesh>(); public int lastUsed; }
+    sealed class TextureEntry { public int version = -1; public RL.Texture2D texture; public int lastUsed; }
+
+    readonly Dictionary<(Mesh mesh, int start, int count), MeshEntry> meshes = new();
+    readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    readonly LogService log;
+    readonly HashSet<Mesh> splitLogged = new(ReferenceEqualityComparer.Instance);
+    int frame;
+
+    public GpuCache(LogService log) => this.log = log;
+
+    /// <summary>The GPU meshes for a triangle range of <paramref name="mesh"/>.</summary>
+    public RL.Mesh[] Meshes(Mesh mesh, int start, int count)
+    {
+        if (!meshes.TryGetValue((mesh, start, count), out var entry))
+            meshes[(mesh, start, count)] = entry = new MeshEntry();
+        entry.lastUsed = frame;
+        if (entry.version != mesh.version)
+        {
+            foreach (var p in entry.parts) UnloadMesh(p);
+            entry.parts = Upload(mesh, start, count);
+            entry.version = mesh.version;
+        }
+        return entry.parts;
+    }
+
+    public RL.Texture2D Texture(Texture2D tex)
+    {
+        if (!textures.TryGetValue(tex, out var entry)) textures[tex] = entry = new TextureEntry();
+        entry.lastUsed = frame;
+        if (entry.version == tex.version) return entry.texture;
+        fixed (byte* pixels = tex.pixels)
+        {
+            if (entry.version < 0)
+            {
+                var image = new RL.Image { Data = pixels, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                entry.texture = LoadTextureFromImage(image);
+            }
+            else UpdateTexture(entry.texture, pixels);
+        }
+        if (!tex.pointFilter) GenTextureMipmaps(ref entry.texture);
+        SetTextureFilter(entry.texture, tex.pointFilter ? RL.TextureFilter.Point : RL.TextureFilter.Trilinear);
+        SetTextureWrap(entry.texture, tex.repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
+        entry.version = tex.version;
+        return entry.texture;
+    }
+
+    /// <summary>Call once a frame: frees what no renderer drew for a while (meshes of scenes gone).</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var key in meshes.Where(p => frame - p.Value.lastUsed > IdleFramesBeforeRelease).Select(p => p.Key).ToList())
+        {
+            foreach (var part in meshes[key].parts) UnloadMesh(part);
+            meshes.Remove(key);
+        }
+        foreach (var key in textures.Where(p => frame - p.Value.lastUsed > IdleFramesBeforeRelease).Select(p => p.Key).ToList())
+        {
+            UnloadTexture(textures[key].texture);
+            textures.Remove(key);
+        }
+    }
+
+    RL.Mesh[] Upload(Mesh mesh, int start, int count)
+    {
+        var tris = mesh.triangles;
+        int end = Math.Min(tris.Length, start + count);
+        start = Math.Max(0, start);
+        if (mesh.vertices.Length == 0 || end - start < 3) return Array.Empty<RL.Mesh>();
+
+        var parts = new List<RL.Mesh>();
+        var remap = new int[mesh.vertices.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        var local = new List<ushort>();
+        for (int t = start; t + 2 < end; t += 3)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++) if ((uint)tris[t + k] < (uint)remap.Length && remap[tris[t + k]] < 0) fresh++;
+            if (used.Count + fresh > MaxVertices) Flush();
+            bool valid = true;
+            for (int k = 0; k < 3; k++) if ((uint)tris[t + k] >= (uint)remap.Length) valid = false;
+            if (!valid) continue;   // an index past the vertex list: skip the triangle rather than read garbage
+            for (int k = 0; k < 3; k++)
+            {
+                int v = tris[t + k];
+                if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
+                local.Add((ushort)remap[v]);
+            }
+        }
+        Flush();
+        if (parts.Count > 1 && splitLogged.Add(mesh))
+            log.Info($"Mesh \"{mesh.name}\" has more than {MaxVertices} vertices in one range; drawn as {parts.Count} parts.");
+        return parts.ToArray();
+
+        void Flush()
+        {
+            if (local.Count > 0) parts.Add(Build(mesh, used, local));
+            foreach (var v in used) remap[v] = -1;
+            used.Clear();
+            local.Clear();
+        }
+    }
+
+    static RL.Mesh Build(Mesh src, List<int> used, List<ushort> indices)
+    {
+        int n = used.Count;
+        var m = new RL.Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
+        // raylib frees these with its own allocator when the mesh is unloaded.
+        m.Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Colors = (byte*)MemAlloc((uint)(n * 4));
+        m.Indices = (ushort*)MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        bool hasNormals = src.normals.Length == src.vertices.Length;
+        bool hasUv = src.uv.Length == src.vertices.Length;
+        bool hasColors = src.colors.Length == src.vertices.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int v = used[i];
+            var p = src.vertices[v];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            var nr = hasNormals ? src.normals[v] : Vector3.UnitY;
+            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
+            var uv = hasUv ? src.uv[v] : Vector2.Zero;
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            var c = (hasColors ? src.colors[v] : Color.white).ToRl();
+            m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+        }
+        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
+        UploadMesh(ref m, false);
+        return m;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using RL = Raylib_cs;
+using static Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>How to open the game's window.</summary>
+public sealed class WindowOptions
+{
+    public int width = 1280;
+    public int height = 720;
+    public bool fullscreen;
+    /// <summary>4x multisampling; off by default because the hint can stop the window opening on some displays.</summary>
+    public bool msaa;
+    public string title = "Rappel Strike";
+}
+
+/// <summary>
+/// The desktop window and its frame loop: poll input, tick the runtime with the measured real
+/// delta, draw the world from every camera, draw the UI, take pending screenshots, present.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    readonly List<string> pendingScreenshots = new();
+    Runtime? runtime;
+    InputPoller? input;
+    GpuCache? gpu;
+    WorldRenderer? world;
+    UiRenderer? ui;
+    AudioOutput? audio;
+    long frames;
+    double drawnSeconds;
+
+    RaylibWindow() { }
+
+    /// <summary>Opens the window, or returns null with the reason when there is no display to open it on.</summary>
+    public static RaylibWindow? TryOpen(WindowOptions options, out string? error)
+    {
+        if (DisplayProbe.Problem() is string problem)
+        {
+            error = $"Rappel Strike could not open its window: {problem} (run it on a desktop, or use --headless).";
+            return null;
+        }
+        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint;
+        if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(options.width, options.height, options.title);
+        if (!IsWindowReady())
+        {
+            error = "Rappel Strike could not open its window: the display refused it (run it on a desktop, or use --headless).";
+            return null;
+        }
+        error = null;
+        SetExitKey(RL.KeyboardKey.Null);   // Escape is the game's back and pause key, not "close"
+        SetWindowMinSize(640, 360);
+        if (options.fullscreen) ToggleBorderlessWindowed();
+        return new RaylibWindow();
+    }
+
+    public int renderWidth => GetRenderWidth();
+    public int renderHeight => GetRenderHeight();
+
+    /// <summary>Connects the window to a booted runtime: drawing, sound and the screen size.</summary>
+    public void Attach(Runtime rt)
+    {
+        runtime = rt;
+        rt.ScreenWidth = GetRenderWidth();
+        rt.ScreenHeight = GetRenderHeight();
+        input = new InputPoller();
+        gpu = new GpuCache(rt.Log);
+        var fonts = new FontLibrary(rt.Log);
+        world = new WorldRenderer(gpu);
+        ui = new UiRenderer(gpu, fonts);
+        audio = new AudioOutput(rt);
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at an absolute path.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshots.Add(path);
+
+    /// <summary>Runs frames until the window closes, the game quits or <paramref name="stop"/> says so.</summary>
+    public void Run(Func<bool>? stop = null)
+    {
+        var rt = runtime ?? throw new InvalidOperationException("Attach a runtime before running the window.");
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        double delta = 1.0 / 60.0;
+        while (!WindowShouldClose() && !rt.App.quitRequested && !(stop?.Invoke() ?? false))
+        {
+            Frame(rt, delta);
+            double now = clock.Elapsed.TotalSeconds;
+            delta = now - last;
+            last = now;
+        }
+        drawnSeconds = clock.Elapsed.TotalSeconds;
+        if (frames > 0) rt.Log.Info($"Frame rate: {frames / Math.Max(1e-6, drawnSeconds):0.0} fps over {frames} frames at {GetRenderWidth()}x{GetRenderHeight()}.");
+    }
+
+    void Frame(Runtime rt, double delta)
+    {
+        if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        rt.ScreenWidth = Math.Max(1, GetRenderWidth());
+        rt.ScreenHeight = Math.Max(1, GetRenderHeight());
+        input!.Poll(rt.Input);
+        rt.Tick(delta);
+        audio!.Pump(rt);
+
+        BeginDrawing();
+        Rlgl.DisableBackfaceCulling();
+        world!.Draw(rt, rt.ScreenWidth, rt.ScreenHeight);
+        ui!.Draw(rt);
+        if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
+        EndDrawing();
+        gpu!.EndFrame();
+        frames++;
+    }
+
+    void SaveScreenshots(Runtime rt)
+    {
+        Rlgl.DrawRenderBatchActive();   // everything drawn so far must be in the back buffer
+        var image = LoadImageFromScreen();
+        foreach (var path in pendingScreenshots)
+        {
+            if (ExportImage(image, path)) rt.Log.Info($"Screenshot saved: {path}");
+            else rt.Log.Error($"Could not save the screenshot {path}.");
+        }
+        UnloadImage(image);
+        pendingScreenshots.Clear();
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        if (IsWindowReady()) CloseWindow();
+    }
+}
