@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The X display the windowed tests draw on: the session's own DISPLAY, or an Xvfb started for
+/// the test run. Without either the windowed tests skip, unless RAPPEL_E2E_REQUIRED=1 says they
+/// must run (continuous integration), and then they fail.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    public readonly string? display;
+    public readonly string? problem;
+    readonly Process? xvfb;
+
+    public static bool Required => Environment.GetEnvironmentVariable("RAPPEL_E2E_REQUIRED") == "1";
+
+    public XvfbDisplay()
+    {
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrWhiteSpace(own)) { display = own; return; }
+        for (int n = 90; n < 110 && display == null; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            Process p;
+            try
+            {
+                var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+                p = Process.Start(info)!;
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+            }
+            catch (Exception e)
+            {
+                problem = $"no DISPLAY is set and Xvfb could not be started ({e.Message})";
+                return;
+            }
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) { xvfb = p; display = $":{n}"; return; }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        problem ??= "no DISPLAY is set and no Xvfb display could be started";
+    }
+
+    /// <summary>Skips the test without a display on a player's machine; fails it when e2e runs are required.</summary>
+    public string Require()
+    {
+        if (display != null) return display;
+        if (Required) Assert.Fail($"RAPPEL_E2E_REQUIRED=1 but {problem}.");
+        Skip.If(true, $"Windowed end-to-end test skipped: {problem}.");
+        return "";
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        xvfb.Dispose();
+    }
+}
+
+[CollectionDefinition("display")]
+public sealed class DisplayCollection : ICollectionFixture<XvfbDisplay> { }
