@@ -54,9 +54,10 @@ public sealed class CommandLineTests
         Assert.False(File.Exists(Path.Combine(data, "game.log")));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_window_build_says_so_in_one_sentence_and_exits_non_zero()
     {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only X desktops can be without a display");
         var run = GameProcess.Run(new[] { "--data-dir", GameProcess.NewDataDir() }, GameProcess.NewDataDir(), display: null);
         Assert.NotEqual(0, run.exitCode);
         Assert.Equal("Rappel Strike could not open its window: DISPLAY is not set (run it on a desktop, or use --headless).", run.stderr.Trim());

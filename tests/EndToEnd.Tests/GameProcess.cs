@@ -50,7 +50,7 @@ public static class GameProcess
         info.ArgumentList.Add(AppDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display == null) info.Environment.Remove("DISPLAY");
-        else info.Environment["DISPLAY"] = display;
+        else if (display != "") info.Environment["DISPLAY"] = display;
 
         using var p = Process.Start(info)!;
         var stdout = new StringBuilder();

@@ -18,6 +18,8 @@ public sealed class XvfbDisplay : IDisposable
     public XvfbDisplay()
     {
         var own = Environment.GetEnvironmentVariable("DISPLAY");
+        // Windows and macOS windows need no X server; "" keeps the environment as it is.
+        if (!OperatingSystem.IsLinux()) { display = own ?? ""; return; }
         if (!string.IsNullOrWhiteSpace(own)) { display = own; return; }
         for (int n = 90; n < 110 && display == null; n++)
         {
