@@ -93,21 +93,24 @@ public sealed class PhysicsTests : IDisposable
         rig.AddComponent<Rigidbody>().isKinematic = true;
         var arm = Box("arm", Vector3.Zero, new Vector3(4, 1, 1), parent: rig.transform);
         arm.transform.localPosition = new Vector3(0, 1, 0);
-        arm.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        arm.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
         arm.transform.localScale = new Vector3(1, 2, 1);
         arm.GetComponent<BoxCollider>()!.center = new Vector3(1, 0, 0);
         runtime.Run(1 / 60.0);
 
-        // The box's far end along its long axis, in world space, as the transform says.
+        // Probe points given in the arm's own space (the box spans x -1..3, y -0.5..0.5 before scale).
+        bool Inside(float x, float y) => Physics.OverlapSphere(arm.transform.TransformPoint(new Vector3(x, y, 0)), 0.01f).Length == 1;
+        Assert.True(Inside(2.9f, 0f));
+        Assert.False(Inside(3.1f, 0f));
+        Assert.True(Inside(-0.9f, 0f));
+        Assert.False(Inside(-1.1f, 0f));
+        Assert.True(Inside(1f, 0.45f)); // scale 2 on Y: 2 tall
+        Assert.False(Inside(1f, 0.55f));
+
         var end = arm.transform.TransformPoint(new Vector3(2.9f, 0, 0));
-        Assert.True(Physics.Raycast(end + new Vector3(5, 0, 0), -Vector3.UnitX, out var hit));
+        Assert.True(Physics.Raycast(end + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal("arm", hit.collider.name);
         Assert.Equal(rig.GetComponent<Rigidbody>(), hit.rigidbody);
-        var beyond = arm.transform.TransformPoint(new Vector3(3.1f, 0, 0));
-        Assert.False(Physics.Raycast(beyond + new Vector3(5, 0, 0), -Vector3.UnitX, out _));
-        // Scale 2 on Y makes it 2 tall: a ray 0.9 above its centre still hits.
-        var top = arm.transform.TransformPoint(new Vector3(1, 0.45f, 0));
-        Assert.True(Physics.Raycast(top + new Vector3(5, 0, 0), -Vector3.UnitX));
     }
 
     [Fact]
