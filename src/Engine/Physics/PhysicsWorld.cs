@@ -377,10 +377,10 @@ public sealed partial class PhysicsWorld : IDisposable
     void CollectReceivers(Collider c)
     {
         receivers.Clear();
-        foreach (var comp in c.gameObject.Components) if (comp is Behaviour b) receivers.Add(b);
+        foreach (var comp in c.gameObject.components) if (comp is Behaviour b) receivers.Add(b);
         var rb = c.home?.rigidbody;
         if (rb != null && !ReferenceEquals(rb.gameObject, c.gameObject))
-            foreach (var comp in rb.gameObject.Components) if (comp is Behaviour b) receivers.Add(b);
+            foreach (var comp in rb.gameObject.components) if (comp is Behaviour b) receivers.Add(b);
     }
 
     // ---- ignore pairs ----
