@@ -21,10 +21,17 @@ public static class MenuScreens
         writer.speed = 0.06f;
         writer.myText = tagline;
 
-        // Play resets the level pages first, so the jump to the newest page starts from page 0.
+        // Play puts the level pages back on page 0 and re-arms the jump of the current mode
+        // (its re-arming object comes on afresh), so the jump lands on the newest page again.
+        // The re-arming sits here rather than on the mode screen: backing out of a mode shows
+        // the mode screen too, and a jump re-armed there would turn on from the page left.
+        var rearm = new GameObject("NextButtonLogic", parent);
+        rearm.AddComponent<NextButtonLogic>();
+        rearm.SetActive(false);
         var play = UiBuilder.Button(s, menu.menuPlay, "PLAY", UiTheme.Accent, 48f).Place(0.5f, 0.62f, 0, 0, 380, 104);
         play.onClick.RemoveAllListeners();
         play.onClick.AddListener(menu.resetLevels);
+        play.onClick.AddListener(() => { rearm.SetActive(false); rearm.SetActive(true); });
         play.onClick.AddListener(menu.menuPlay);
 
         UiBuilder.Button(s, menu.setting_panel, "SETTINGS", UiTheme.Olive, 26f).Place(0f, 0f, 24, 20, 200, 60);
@@ -72,7 +79,6 @@ public static class MenuScreens
 
         startNow = UiBuilder.Button(s, menu.startNowMode, "START NOW", UiTheme.Accent, 34f).Place(0.5f, 1f, 0, -36, 340, 84);
         startNow.interactable = false;
-        screen.AddComponent<NextButtonLogic>();
         screen.SetActive(false);
         return screen;
     }
