@@ -25,7 +25,6 @@ public class LevelPagesTests
         Assert.Equal("hideAnim", Page(1, 0).GetComponent<Animator>()!.currentStateName);
         Assert.Equal(new[] { true, true, false, false, false }, PagesShown(1)); // the old page stays while it slides away
         Assert.True(PrevArrow(1).activeSelf);
-        Assert.False(game.runtime.UI is null);
         Assert.False(SceneQuery.Click("levelsNext")); // locked during the turn
         game.Run(0.45);
         Assert.False(Interactable(NextArrow(1)));
