@@ -18,6 +18,7 @@ public static class MenuLevelPages
     /// <summary>How far a page slides to leave: far enough to be off the window on either side.</summary>
     const float SlideDistance = 1400f;
     const float SlideSeconds = 0.42f;
+    const float CardSpacing = 225f;
 
     public sealed record Built(GameObject panel, Button[] levels, GameObject playButton);
 
@@ -49,8 +50,10 @@ public static class MenuLevelPages
         }
 
         // Children 2 and 3: the arrows; the previous-page arrow starts hidden on page 0.
-        MenuWidgets.Arrow(p, menu.levelsNext, forward: true, 1f, 0.5f, -30, 20);
-        MenuWidgets.Arrow(p, menu.levelsBack, forward: false, 0f, 0.5f, 30, 20).Hidden();
+        // The arrows flank the row of cards, so they stay beside it on narrow windows too.
+        float arrowX = 1.5f * CardSpacing + 100 + 20 + 45;
+        MenuWidgets.Arrow(p, menu.levelsNext, forward: true, 0.5f, 0.5f, arrowX, 20, 90);
+        MenuWidgets.Arrow(p, menu.levelsBack, forward: false, 0.5f, 0.5f, -arrowX, 20, 90).Hidden();
 
         MenuWidgets.BackButton(p, menu.backtoModes);
         var play = UiBuilder.Button(p, menu.levelToStore, "PLAY", UiTheme.Accent, 40f).Place(0.5f, 1f, 0, -60, 320, 90).Hidden();
@@ -75,12 +78,12 @@ public static class MenuLevelPages
         int level = 20 * (mode - 1) + position;
         var color = ModeColors[mode - 1];
         var button = UiBuilder.ButtonShell($"Level {level}", page, color, position.ToString(), 92f)
-            .Place(0.5f, 0.5f, (slot - 1.5f) * 272f, 0, 236, 260);
+            .Place(0.5f, 0.5f, (slot - 1.5f) * CardSpacing, 0, 200, 240);
 
         var lockOverlay = UiBuilder.Panel("Lock", button.transform, Color.Hex(0x0b1118, 0.82f), ImageShape.RoundedRectangle, 14f);
         lockOverlay.raycastTarget = false;
         MenuWidgets.Padlock(lockOverlay.transform, 70f);
-        UiBuilder.Label("LockText", lockOverlay.transform, "LOCKED", 22f, color: UiTheme.TextDim, bold: true).Place(0.5f, 1f, 0, -24, 200, 30);
+        UiBuilder.Label("LockText", lockOverlay.transform, "LOCKED", 22f, color: UiTheme.TextDim, bold: true).Place(0.5f, 1f, 0, -50, 180, 30);
 
         var glow = UiBuilder.Panel("Glow", button.transform, UiTheme.Accent.WithAlpha(0.18f), ImageShape.RoundedRectangle, 20f).Fill(-10, -10, -10, -10);
         glow.outlineColor = UiTheme.Accent;
@@ -88,11 +91,11 @@ public static class MenuLevelPages
         glow.raycastTarget = false;
         glow.enabled = false;
 
-        UiBuilder.Label("Caption", button.transform, "LEVEL", 22f, color: UiTheme.TextMain.WithAlpha(0.8f), bold: true).Place(0.5f, 0f, 0, 14, 200, 30);
+        UiBuilder.Label("Caption", button.transform, "LEVEL", 22f, color: UiTheme.TextMain.WithAlpha(0.8f), bold: true).Place(0.5f, 0f, 0, 14, 180, 30);
         if (nextLevelData.ParametersOf(level) is LevelRow row)
         {
             UiBuilder.Label("Details", button.transform, $"{row.npctoSpawn} enemies  -  {row.TimeofLevel / 60} min", 20f, color: UiTheme.TextMain.WithAlpha(0.85f))
-                .Place(0.5f, 1f, 0, -16, 220, 28);
+                .Place(0.5f, 1f, 0, -16, 190, 28);
             Bind(button, record, mode, position, level, row);
         }
 
