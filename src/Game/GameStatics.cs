@@ -13,5 +13,8 @@ public static class GameStatics
         menuManager.instance = null;
         menuManager.modeNo = 1;
         gamePlayManager.instance = null;
+        selectLevel.instance = null;
+        nextLevelData.instance = null;
+        weaponStore.instance = null;
     }
 }
