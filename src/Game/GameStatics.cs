@@ -10,6 +10,8 @@ public static class GameStatics
     public static void Reset()
     {
         adsManager.Instance = null;
+        adsManager.init_once = true;
+        adsManager.m_StartTime = DateTime.Now;
         menuManager.instance = null;
         menuManager.modeNo = 1;
         gamePlayManager.instance = null;
