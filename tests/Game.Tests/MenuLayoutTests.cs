@@ -29,6 +29,8 @@ public class MenuLayoutTests
                 case "quit": game.Click("Close_setting_panel"); game.BackKey(); break;
             }
             game.Frame();
+            // A full-screen advert covers the menu until the player closes it, as intended.
+            while (SceneQuery.Click("adClose") || SceneQuery.Click("adSkip")) game.Frame();
             var controls = GameObject.FindObjectsOfType<Button>()
                 .Where(b => EventSystem.IsShown(b.gameObject) && !IsUnderModal(b, screen))
                 .Select(b => (name: b.gameObject.name, rect: b.GetComponent<RectTransform>()!.GetScreenRect()))
