@@ -19,4 +19,18 @@ public readonly record struct LevelRow(
     public int nextMode => ModeOf(next);
     /// <summary>The last level of a mode leads into another mode, so the mode number moves too.</summary>
     public bool endsMode => nextMode != currentMode;
+
+    /// <summary>Writes the following level and its parameters into the level record.</summary>
+    public void WriteInto(selectLevel record)
+    {
+        record.selectedLevel = next;
+        record.npctoSpawn = npctoSpawn;
+        record.activeNpc = activeNpc;
+        record.HuntPlayer = HuntPlayer;
+        record.powerOfEnemies = powerOfEnemies;
+        record.TimeofLevel = TimeofLevel;
+        record.healthPickup = healthPickup;
+        record.gunPickup = gunPickup;
+        record.ammoPickup = ammoPickup;
+    }
 }

@@ -107,15 +107,7 @@ public sealed class nextLevelData : Behaviour
         if (record != null && RowLeaving(mode, record.selectedLevel) is LevelRow row)
         {
             WriteCounter(row);
-            record.selectedLevel = row.next;
-            record.npctoSpawn = row.npctoSpawn;
-            record.activeNpc = row.activeNpc;
-            record.HuntPlayer = row.HuntPlayer;
-            record.powerOfEnemies = row.powerOfEnemies;
-            record.TimeofLevel = row.TimeofLevel;
-            record.healthPickup = row.healthPickup;
-            record.gunPickup = row.gunPickup;
-            record.ammoPickup = row.ammoPickup;
+            row.WriteInto(record);
         }
         SceneManager.LoadScene(GameScenes.Gameplay);
     }

@@ -23,7 +23,7 @@ public static class MenuScene
         var record = recordObj.AddComponent<selectLevel>();
         recordObj.AddComponent<nextLevelData>();
         // Before any choice the record holds the first level of mode 1.
-        if (nextLevelData.ParametersOf(1) is LevelRow first) Fill(record, first);
+        if (nextLevelData.ParametersOf(1) is LevelRow first) first.WriteInto(record);
 
         new GameObject("timescale").AddComponent<timescale>();
 
@@ -67,19 +67,6 @@ public static class MenuScene
         sync.entries = menu.store.GetComponent<weaponStore>()!.assaults;
 
         AddButtonClicks(canvas.gameObject);
-    }
-
-    static void Fill(selectLevel record, LevelRow row)
-    {
-        record.selectedLevel = row.next;
-        record.npctoSpawn = row.npctoSpawn;
-        record.activeNpc = row.activeNpc;
-        record.HuntPlayer = row.HuntPlayer;
-        record.powerOfEnemies = row.powerOfEnemies;
-        record.TimeofLevel = row.TimeofLevel;
-        record.healthPickup = row.healthPickup;
-        record.gunPickup = row.gunPickup;
-        record.ammoPickup = row.ammoPickup;
     }
 
     /// <summary>Every button of the menu clicks when pressed.</summary>
