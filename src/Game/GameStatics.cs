@@ -10,8 +10,13 @@ public static class GameStatics
     public static void Reset()
     {
         adsManager.Instance = null;
+        adsManager.init_once = true;
+        adsManager.m_StartTime = DateTime.Now;
         menuManager.instance = null;
         menuManager.modeNo = 1;
         gamePlayManager.instance = null;
+        selectLevel.instance = null;
+        nextLevelData.instance = null;
+        weaponStore.instance = null;
     }
 }

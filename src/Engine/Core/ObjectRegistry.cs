@@ -129,7 +129,7 @@ public sealed class ObjectRegistry
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.flags.update && b.started && b.enableCalled && !b.destroyed) Safe(b, b.Update, "Update");
+            if (b.flags.update && b.started && b.enableCalled && !b.destroyed) { try { b.Update(); } catch (Exception e) { Report(b, "Update", e); } }
         }
     }
 
@@ -139,7 +139,7 @@ public sealed class ObjectRegistry
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.flags.lateUpdate && b.started && b.enableCalled && !b.destroyed) Safe(b, b.LateUpdate, "LateUpdate");
+            if (b.flags.lateUpdate && b.started && b.enableCalled && !b.destroyed) { try { b.LateUpdate(); } catch (Exception e) { Report(b, "LateUpdate", e); } }
         }
     }
 
@@ -149,15 +149,20 @@ public sealed class ObjectRegistry
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.flags.fixedUpdate && b.started && b.enableCalled && !b.destroyed) Safe(b, b.FixedUpdate, "FixedUpdate");
+            if (b.flags.fixedUpdate && b.started && b.enableCalled && !b.destroyed) { try { b.FixedUpdate(); } catch (Exception e) { Report(b, "FixedUpdate", e); } }
         }
     }
 
     internal void Safe(Behaviour b, Action callback, string what)
     {
         try { callback(); }
-        catch (Exception e) { runtime.ReportException(e, $"{b.GetType().Name}.{what} on \"{(b.isDestroyed ? "?" : b.gameObject.name)}\""); }
+        catch (Exception e) { Report(b, what, e); }
     }
+
+    // The per-frame callbacks call their method directly: a delegate per behaviour per frame was
+    // most of a frame's garbage.
+    void Report(Behaviour b, string what, Exception e)
+        => runtime.ReportException(e, $"{b.GetType().Name}.{what} on \"{(b.isDestroyed ? "?" : b.gameObject.name)}\"");
 
     // ---- destruction ----
 

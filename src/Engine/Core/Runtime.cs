@@ -130,6 +130,7 @@ public sealed class Runtime : IDisposable
     {
         if (current == this) current = null;
         Audio.Dispose();
+        Physics.Dispose();
         Log.Dispose();
     }
 }

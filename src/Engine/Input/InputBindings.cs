@@ -8,6 +8,9 @@ public sealed class InputBindings
     public IEnumerable<string> Names => map.Keys;
     public IReadOnlyList<InputSource> SourcesOf(string name) => map.TryGetValue(name, out var l) ? l : Array.Empty<InputSource>();
 
+    /// <summary>The map itself, for the per-frame read (its struct enumerators allocate nothing).</summary>
+    internal Dictionary<string, List<InputSource>> All => map;
+
     public InputBindings Bind(string name, params InputSource[] sources)
     {
         if (!map.TryGetValue(name, out var list)) map[name] = list = new List<InputSource>();

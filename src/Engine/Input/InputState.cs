@@ -70,11 +70,11 @@ public sealed class InputState
         foreach (var (n, h) in held) heldBefore[n] = h;
         mouseDelta = pendingMouseDelta; pendingMouseDelta = Vector2.Zero;
         mouseWheel = pendingWheel; pendingWheel = 0f;
-        foreach (var name in bindings.Names)
+        foreach (var (name, sources) in bindings.All)
         {
             bool on = forced.ContainsKey(name);
             if (!on)
-                foreach (var s in bindings.SourcesOf(name))
+                foreach (var s in sources)
                     if (IsDown(s)) { on = true; break; }
             held[name] = on;
         }

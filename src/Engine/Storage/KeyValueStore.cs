@@ -96,6 +96,8 @@ public sealed class KeyValueStore
     void MoveAside(string reason)
     {
         var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        // A second damage within the same second must not collide with the first copy.
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
         {
             File.Move(path!, aside);

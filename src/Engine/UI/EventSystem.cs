@@ -108,21 +108,28 @@ public sealed class EventSystem
         if (input.pointerDown)
         {
             pressedTarget = input.cursorLocked ? null : HitTest(p);
-            if (pressedTarget != null) Send<IPointerDownHandler>(pressedTarget, h => h.OnPointerDown(ev));
+            if (pressedTarget != null) SendDown(pressedTarget, ev);
         }
         else if (input.pointerHeld && pressedTarget != null && delta != Vector2.Zero)
         {
-            Send<IDragHandler>(pressedTarget, h => h.OnDrag(ev));
+            SendDrag(pressedTarget, ev);
         }
 
         if (input.pointerUp && pressedTarget != null)
         {
             var target = pressedTarget;
             pressedTarget = null;
-            Send<IPointerUpHandler>(target, h => h.OnPointerUp(ev));
-            if (HitTest(p) == target) Send<IPointerClickHandler>(target, h => h.OnPointerClick(ev));
+            SendUp(target, ev);
+            if (HitTest(p) == target) SendClick(target, ev);
         }
     }
+
+    // One method per event, so the closure over the event is made only when there is one to send
+    // (made at the top of ProcessPointer, it cost an allocation every frame).
+    void SendDown(GameObject target, PointerEvent ev) => Send<IPointerDownHandler>(target, h => h.OnPointerDown(ev));
+    void SendDrag(GameObject target, PointerEvent ev) => Send<IDragHandler>(target, h => h.OnDrag(ev));
+    void SendUp(GameObject target, PointerEvent ev) => Send<IPointerUpHandler>(target, h => h.OnPointerUp(ev));
+    void SendClick(GameObject target, PointerEvent ev) => Send<IPointerClickHandler>(target, h => h.OnPointerClick(ev));
 
     void Send<T>(GameObject target, Action<T> call) where T : class
     {

@@ -9,4 +9,12 @@ public sealed class gamePlayManager : Behaviour
 
     /// <summary>The revive after a finished rewarded video.</summary>
     public void rewardedVideo() { }
+
+    /// <summary>Leaves the level for the menu's mode screen, by way of the start-up scene.</summary>
+    public void Home()
+    {
+        adsManager.Instance?.HideRectBannerAd();
+        PlayerPrefs.SetInt(StoredKeys.NextLevel, 1);
+        SceneManager.LoadScene(0);
+    }
 }

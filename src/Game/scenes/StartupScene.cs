@@ -8,7 +8,7 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         // The ads manager exists before the start-up controller starts.
-        new GameObject("adsManager").AddComponent<adsManager>();
+        new GameObject("adsManager").AddComponent<adsManager>().Configure(ads => { ads.BannerAdPosition = AdNetworks.AdPosition.Top; ads.IsShowTestAds = false; ads.ShowDebugLogs = true; });
 
         var canvas = UiBuilder.Canvas("canvas");
         var root = canvas.transform;

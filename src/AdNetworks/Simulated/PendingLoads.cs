@@ -1,0 +1,44 @@
+using Engine;
+
+namespace AdNetworks;
+
+/// <summary>One load asked of a simulated network, kept so tests and tools can see what was requested and when.</summary>
+public readonly record struct AdLoadRecord(string placement, string adUnitId, double realTime);
+
+/// <summary>
+/// Loads that "take a moment": each is settled after the load delay in the engine's real time, so
+/// a headless run with a seed repeats exactly. Whether it fills is drawn from the game's random
+/// numbers when it is asked for. Runs on the main thread, at the end of each frame.
+/// </summary>
+internal sealed class PendingLoads
+{
+    readonly Runtime runtime;
+    readonly List<(double due, long order, Action settle)> pending = new();
+    long nextOrder;
+
+    public PendingLoads(Runtime runtime) => this.runtime = runtime;
+
+    public double now => runtime.Clock.realtimeSinceStartup;
+
+    /// <summary>Settles after <paramref name="delay"/> real seconds; <paramref name="settle"/> gets null when filled, else the failure message.</summary>
+    public void Add(float delay, string? failure, Action<string?> settle)
+    {
+        string? outcome = failure;
+        if (outcome == null && !(runtime.Random.NextDouble() < SimulatedAdSettings.Current.fillRate)) outcome = "No fill.";
+        pending.Add((now + delay, nextOrder++, () => settle(outcome)));
+    }
+
+    public void Tick()
+    {
+        if (pending.Count == 0) return;
+        double t = now;
+        var due = pending.Where(p => p.due <= t).OrderBy(p => p.due).ThenBy(p => p.order).ToList();
+        if (due.Count == 0) return;
+        pending.RemoveAll(p => p.due <= t);
+        foreach (var p in due)
+        {
+            try { p.settle(); }
+            catch (Exception e) { runtime.Log.Error($"Ad load failed to settle: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>A built weapon model: its mesh (barrel along +X, grip down) and where its muzzle is.</summary>
+public sealed record GunModel(Mesh mesh, Vector3 muzzle);
+
+/// <summary>
+/// The four store weapons as hard-surface models made of boxes and tubes with vertex colours:
+/// the default sidearm, the M4 carbine, the Ak47 with its wooden furniture, and the pump shotgun.
+/// </summary>
+public static class GunModels
+{
+    static readonly Color Gunmetal = Color.Hex(0x33383e);
+    static readonly Color Blackened = Color.Hex(0x1c1e21);
+    static readonly Color Steel = Color.Hex(0x6b7580);
+    static readonly Color Polymer = Color.Hex(0x26292c);
+    static readonly Color Olive = Color.Hex(0x5a6240);
+    static readonly Color Wood = Color.Hex(0x8a5229);
+    static readonly Color WoodDark = Color.Hex(0x5e3519);
+    static readonly Color Bakelite = Color.Hex(0x7b3b1a);
+    static readonly Color Sight = Color.Hex(0xf2a007);
+    static readonly Color Shell = Color.Hex(0xa3231d);
+    static readonly Color Brass = Color.Hex(0xc9a43b);
+
+    public static GunModel Build(int weaponIndex) => weaponIndex switch
+    {
+        1 => M4(),
+        2 => Ak47(),
+        3 => Shotgun(),
+        _ => Pistol(),
+    };
+
+    public static GunModel Pistol()
+    {
+        var m = new MeshBuilder();
+        m.Box(new(0.15f, 0.32f, 0), new(1.0f, 0.2f, 0.16f), Steel);                 // slide
+        for (int i = 0; i < 5; i++)                                                  // rear serrations
+            m.Box(new(-0.3f + i * 0.045f, 0.32f, 0), new(0.018f, 0.17f, 0.165f), Gunmetal);
+        m.Box(new(0.35f, 0.32f, 0), new(0.18f, 0.08f, 0.165f), Gunmetal);            // ejection port
+        m.Box(new(0.12f, 0.17f, 0), new(0.86f, 0.12f, 0.15f), Polymer);              // frame
+        m.Box(new(0.45f, 0.1f, 0), new(0.3f, 0.03f, 0.12f), Polymer);                // accessory rail
+        m.CylinderX(new(0.67f, 0.32f, 0), 0.05f, 0.06f, Blackened);                  // barrel crown
+        m.Box(new(-0.2f, -0.13f, 0), new(0.25f, 0.52f, 0.15f), Polymer, -14f);       // grip
+        for (int i = 0; i < 4; i++)                                                  // grip texture
+            m.Box(new(-0.22f + i * 0.012f, -0.05f - i * 0.1f, 0), new(0.2f, 0.025f, 0.155f), Blackened, -14f);
+        m.Box(new(-0.27f, -0.41f, 0), new(0.27f, 0.05f, 0.16f), Blackened, -14f);    // magazine base
+        m.Box(new(0.08f, -0.02f, 0), new(0.28f, 0.03f, 0.08f), Polymer);             // trigger guard
+        m.Box(new(0.21f, 0.04f, 0), new(0.03f, 0.13f, 0.08f), Polymer);
+        m.Box(new(0.06f, 0.05f, 0), new(0.03f, 0.1f, 0.04f), Steel, 10f);            // trigger
+        m.Box(new(0.6f, 0.445f, 0), new(0.04f, 0.05f, 0.04f), Blackened);            // front sight
+        m.Box(new(0.6f, 0.45f, 0.021f), new(0.02f, 0.02f, 0.005f), Sight);
+        m.Box(new(-0.28f, 0.445f, 0), new(0.06f, 0.05f, 0.12f), Blackened);          // rear sight
+        m.Box(new(-0.36f, 0.36f, 0), new(0.06f, 0.08f, 0.08f), Gunmetal, 20f);       // hammer
+        return new GunModel(m.ToMesh("pistol"), new Vector3(0.72f, 0.32f, 0));
+    }
+
+    public static GunModel M4()
+    {
+        var m = new MeshBuilder();
+        m.Box(new(0, 0.15f, 0), new(0.9f, 0.22f, 0.18f), Gunmetal);                  // upper receiver
+        m.Box(new(-0.05f, -0.02f, 0), new(0.72f, 0.16f, 0.16f), Gunmetal);           // lower receiver
+        m.Box(new(0.1f, 0.15f, 0.092f), new(0.2f, 0.1f, 0.01f), Blackened);          // ejection port
+        m.Box(new(0.85f, 0.15f, 0), new(0.8f, 0.2f, 0.2f), Polymer);                 // handguard
+        for (int i = 0; i < 8; i++)                                                  // cooling slots
+            m.Box(new(0.55f + i * 0.085f, 0.15f, 0.101f), new(0.04f, 0.1f, 0.005f), Blackened);
+        m.Box(new(0.4f, 0.285f, 0), new(1.6f, 0.05f, 0.11f), Blackened);             // top rail
+        for (int i = 0; i < 16; i++)
+            m.Box(new(-0.35f + i * 0.1f, 0.315f, 0), new(0.05f, 0.02f, 0.115f), Polymer);
+        m.CylinderX(new(1.5f, 0.15f, 0), 0.035f, 0.5f, Blackened);                   // barrel
+        m.CylinderX(new(1.8f, 0.15f, 0), 0.05f, 0.13f, Polymer);                     // flash hider
+        m.Box(new(1.22f, 0.27f, 0), new(0.05f, 0.2f, 0.06f), Blackened);             // front sight post
+        m.Box(new(1.22f, 0.38f, 0.031f), new(0.02f, 0.02f, 0.005f), Sight);
+        m.Box(new(-0.35f, 0.38f, 0), new(0.12f, 0.1f, 0.1f), Blackened);             // rear sight
+        m.Box(new(-0.48f, 0.24f, 0), new(0.08f, 0.04f, 0.2f), Steel);                // charging handle
+        m.CylinderX(new(-0.72f, 0.12f, 0), 0.06f, 0.55f, Blackened);                 // buffer tube
+        m.Box(new(-1.02f, 0.06f, 0), new(0.45f, 0.26f, 0.16f), Olive);               // stock
+        m.Box(new(-1.27f, 0.04f, 0), new(0.05f, 0.32f, 0.17f), Blackened);           // butt pad
+        m.Box(new(-0.28f, -0.24f, 0), new(0.16f, 0.38f, 0.14f), Olive, -20f);        // pistol grip
+        m.Box(new(0.18f, -0.34f, 0), new(0.2f, 0.52f, 0.1f), Polymer, 8f);           // magazine
+        m.Box(new(0.21f, -0.61f, 0), new(0.22f, 0.04f, 0.11f), Blackened, 8f);
+        m.Box(new(-0.08f, -0.13f, 0), new(0.28f, 0.03f, 0.08f), Gunmetal);           // trigger guard
+        m.Box(new(-0.08f, -0.09f, 0), new(0.03f, 0.09f, 0.04f), Steel, 10f);         // trigger
+        return new GunModel(m.ToMesh("m4"), new Vector3(1.87f, 0.15f, 0));
+    }
+
+    public static GunModel Ak47()
+    {
+        var m = new MeshBuilder();
+        m.Box(new(0, 0.12f, 0), new(1.0f, 0.22f, 0.16f), Gunmetal);                  // receiver
+        m.Box(new(0, 0.255f, 0), new(0.96f, 0.06f, 0.14f), Steel);                   // dust cover
+        m.Box(new(0.15f, 0.2f, 0.082f), new(0.3f, 0.03f, 0.01f), Steel);             // bolt carrier handle
+        m.Box(new(0.8f, 0.08f, 0), new(0.6f, 0.18f, 0.17f), Wood);                   // lower handguard
+        m.Box(new(0.8f, 0.22f, 0), new(0.58f, 0.08f, 0.12f), WoodDark);              // upper handguard
+        m.CylinderX(new(1.27f, 0.22f, 0), 0.032f, 0.32f, Steel);                     // gas tube
+        m.CylinderX(new(1.45f, 0.12f, 0), 0.03f, 0.7f, Blackened);                   // barrel
+        m.Box(new(1.62f, 0.2f, 0), new(0.06f, 0.18f, 0.06f), Blackened);             // front sight block
+        m.Box(new(1.62f, 0.3f, 0.031f), new(0.02f, 0.02f, 0.005f), Sight);
+        m.CylinderX(new(1.82f, 0.12f, 0), 0.045f, 0.08f, Gunmetal);                  // muzzle nut
+        m.Box(new(0.45f, 0.3f, 0), new(0.12f, 0.06f, 0.1f), Blackened);              // rear sight
+        m.Box(new(-0.92f, 0.0f, 0), new(0.8f, 0.22f, 0.15f), Wood, -6f);             // stock
+        m.Box(new(-0.92f, -0.02f, 0.076f), new(0.6f, 0.04f, 0.005f), WoodDark, -6f);
+        m.Box(new(-1.34f, -0.04f, 0), new(0.06f, 0.32f, 0.16f), Blackened, -6f);     // butt plate
+        m.Box(new(-0.3f, -0.2f, 0), new(0.15f, 0.33f, 0.13f), Wood, -18f);           // pistol grip
+        m.Box(new(0.26f, -0.2f, 0), new(0.2f, 0.24f, 0.1f), Bakelite, 10f);          // curved magazine
+        m.Box(new(0.32f, -0.41f, 0), new(0.2f, 0.22f, 0.1f), Bakelite, 20f);
+        m.Box(new(0.42f, -0.6f, 0), new(0.2f, 0.2f, 0.1f), Bakelite, 30f);
+        m.Box(new(-0.08f, -0.07f, 0), new(0.26f, 0.03f, 0.08f), Gunmetal);           // trigger guard
+        m.Box(new(-0.08f, -0.03f, 0), new(0.03f, 0.08f, 0.04f), Steel, 10f);         // trigger
+        return new GunModel(m.ToMesh("ak47"), new Vector3(1.86f, 0.12f, 0));
+    }
+
+    public static GunModel Shotgun()
+    {
+        var m = new MeshBuilder();
+        m.Box(new(0, 0.1f, 0), new(0.7f, 0.24f, 0.17f), Gunmetal);                   // receiver
+        m.Box(new(0.05f, 0.12f, 0.087f), new(0.3f, 0.1f, 0.01f), Blackened);         // loading port
+        for (int i = 0; i < 3; i++)                                                  // shells in the side saddle
+        {
+            m.Box(new(-0.18f + i * 0.08f, 0.12f, 0.105f), new(0.06f, 0.16f, 0.03f), Shell);
+            m.Box(new(-0.18f + i * 0.08f, 0.025f, 0.105f), new(0.062f, 0.03f, 0.032f), Brass);
+        }
+        m.CylinderX(new(1.1f, 0.18f, 0), 0.048f, 1.5f, Steel);                       // barrel
+        m.Box(new(1.1f, 0.235f, 0), new(1.5f, 0.015f, 0.04f), Gunmetal);             // vent rib
+        m.Box(new(1.83f, 0.255f, 0), new(0.025f, 0.025f, 0.025f), Sight);            // bead sight
+        m.CylinderX(new(0.95f, 0.06f, 0), 0.042f, 1.2f, Blackened);                  // magazine tube
+        m.CylinderX(new(0.8f, 0.06f, 0), 0.078f, 0.45f, Wood);                       // pump
+        for (int i = 0; i < 5; i++)
+            m.CylinderX(new(0.64f + i * 0.08f, 0.06f, 0), 0.081f, 0.02f, WoodDark);
+        m.Box(new(-0.78f, -0.04f, 0), new(0.95f, 0.25f, 0.15f), Wood, -8f);          // stock
+        m.Box(new(-1.25f, -0.1f, 0), new(0.06f, 0.33f, 0.16f), Blackened, -8f);      // recoil pad
+        m.Box(new(-0.05f, -0.08f, 0), new(0.26f, 0.03f, 0.08f), Gunmetal);           // trigger guard
+        m.Box(new(-0.05f, -0.04f, 0), new(0.03f, 0.08f, 0.04f), Steel, 10f);         // trigger
+        return new GunModel(m.ToMesh("shotgun"), new Vector3(1.86f, 0.18f, 0));
+    }
+
+    /// <summary>A star-shaped muzzle flash, centred on its origin and pointing along +X.</summary>
+    public static Mesh MuzzleFlash()
+    {
+        var m = new MeshBuilder();
+        var core = Color.Hex(0xfff2b0);
+        var outer = Color.Hex(0xffa21f);
+        m.Box(new(0.18f, 0, 0), new(0.36f, 0.07f, 0.07f), core);
+        m.Box(new(0.1f, 0, 0), new(0.2f, 0.22f, 0.05f), outer, 35f);
+        m.Box(new(0.1f, 0, 0), new(0.2f, 0.22f, 0.05f), outer, -35f);
+        m.Box(new(0.08f, 0, 0), new(0.12f, 0.05f, 0.24f), outer);
+        return m.ToMesh("muzzle flash");
+    }
+
+    /// <summary>A low turned plinth the showcase weapon floats above.</summary>
+    public static Mesh Plinth()
+    {
+        var m = new MeshBuilder();
+        m.Box(new(0, -0.05f, 0), new(2.6f, 0.1f, 1.2f), Color.Hex(0x2b3743));
+        m.Box(new(0, 0.005f, 0), new(2.5f, 0.012f, 1.1f), Color.Hex(0xf2a007));
+        m.Box(new(0, 0.02f, 0), new(2.44f, 0.02f, 1.04f), Color.Hex(0x1d2630));
+        return m.ToMesh("plinth");
+    }
+}

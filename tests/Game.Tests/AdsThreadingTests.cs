@@ -1,0 +1,71 @@
+using AdNetworks;
+using Engine;
+using Game;
+
+namespace Game.Tests;
+
+public class AdsThreadingTests
+{
+    [Fact]
+    public void Network_events_are_raised_off_the_main_thread()
+    {
+        using var ads = AdsGame.Start();
+        ads.Frame();
+        int main = Environment.CurrentManagedThreadId;
+        var seen = new List<int>();
+        ads.manager.myRectBannerView!.OnAdLoaded += (_, _) => { lock (seen) seen.Add(Environment.CurrentManagedThreadId); };
+        ads.manager.myRectBannerView!.LoadAd(new AdRequest.Builder().Build());
+        ads.Frame();
+        Assert.NotEmpty(seen);
+        Assert.DoesNotContain(main, seen);
+    }
+
+    [Fact]
+    public void A_storm_of_events_from_many_threads_is_applied_on_the_main_thread_exactly_once_each()
+    {
+        using var ads = AdsGame.Start(delay: 600f); // the real loads stay out of the way
+        ads.Frame();
+        var m = ads.manager;
+        ads.game.Prefs.SetInt("cash", 500);
+        AdsGame.Menu(isAdforCash: true);
+        var revived = ads.RecordRevives();
+        int main = Environment.CurrentManagedThreadId;
+        var logThreads = new System.Collections.Concurrent.ConcurrentBag<int>();
+        ads.runtime.Log.lineWritten += (_, line) => { if (line.StartsWith("Handle")) logThreads.Add(Environment.CurrentManagedThreadId); };
+
+        const int threads = 8, each = 250;
+        using var go = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            go.SignalAndWait();
+            for (int i = 0; i < each; i++)
+            {
+                switch ((t + i) % 4)
+                {
+                    case 0: m.HandleOnRectAdLoaded(null, EventArgs.Empty); break;
+                    case 1: m.HandleOnInterstitialLoadingFailedToLoad(null, new AdFailedToLoadEventArgs("No fill.")); break;
+                    case 2: m.HandleRewardBasedVideoRewarded(null, new Reward("cash", 1000)); break;
+                    default: m.HandleOnAdLoaded(null, EventArgs.Empty); break;
+                }
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        // Nothing has touched the game yet.
+        Assert.False(m.isRectBannerAdLoaded);
+        Assert.False(m.isBannerAvilable);
+        Assert.Equal(500, ads.game.Prefs.GetInt("cash"));
+        Assert.Empty(logThreads);
+
+        ads.Frame();
+        int rewards = threads * each / 4;
+        Assert.True(m.isRectBannerAdLoaded);
+        Assert.True(m.isBannerAvilable);
+        Assert.Equal(1500, ads.game.Prefs.GetInt("cash"));  // the first reward paid the cash request
+        Assert.Equal(rewards - 1, revived.Count);            // every later one revived, none lost
+        Assert.True(m.IsInvoking("RequestInterstitialLoading"));
+        Assert.Equal(threads * each, logThreads.Count);
+        Assert.All(logThreads, id => Assert.Equal(main, id));
+    }
+}
