@@ -44,6 +44,12 @@ public static class GameHost
         });
         runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {runtime.App.dataPath}.");
         window?.Attach(runtime);
+        AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings
+        {
+            fillRate = (float)o.adsFill,
+            loadDelaySeconds = (float)o.adsDelay,
+            videoSeconds = (float)o.adsVideo,
+        };
         Game.GameBoot.Start(runtime);
 
         ScriptRunner? runner = null;

@@ -24,7 +24,16 @@ public sealed class ScriptTests
         var artifacts = Path.Combine(GameProcess.ArtifactsDir, Path.GetFileNameWithoutExtension(script));
         Directory.CreateDirectory(artifacts);
         var data = GameProcess.NewDataDir();
-        var run = GameProcess.Run(new[] { "--data-dir", data, "--script", path, "--seed", "7" }, data, display, workDir: artifacts, timeoutSeconds: 90);
+        var args = new List<string> { "--data-dir", data, "--script", path, "--seed", "7" };
+        args.AddRange(ExtraArguments(path));
+        var run = GameProcess.Run(args.ToArray(), data, display, workDir: artifacts, timeoutSeconds: 90);
         Assert.True(run.exitCode == 0, run.ToString());
     }
+
+    /// <summary>A script may ask for more command-line options in a comment line "# args: ...".</summary>
+    static IEnumerable<string> ExtraArguments(string scriptPath)
+        => File.ReadLines(scriptPath)
+            .Select(l => l.Trim())
+            .Where(l => l.StartsWith("# args:", StringComparison.Ordinal))
+            .SelectMany(l => l["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }

@@ -13,8 +13,8 @@ public sealed class AdOverlay
 {
     public const string RootName = "AdOverlay";
     public const int SortingOrder = 32000;
-    /// <summary>Canvas units per network point: the 320 x 50 banner is 512 x 80 on the 1280 x 720 layout.</summary>
-    public const float CanvasUnitsPerPoint = 1.6f;
+    /// <summary>Canvas units per network point: the 320 x 50 banner is 400 x 62.5 on the 1280 x 720 layout, which keeps it clear of the menu's corner buttons.</summary>
+    public const float CanvasUnitsPerPoint = 1.25f;
 
     readonly Runtime runtime;
     GameObject? root;
@@ -173,10 +173,11 @@ public sealed class AdOverlay
         AdUi.Panel("adGlow", t, ad.accent.WithAlpha(0.10f), ImageShape.Rectangle).Place(0.5f, 0.5f, 0f, -20f, 4000f, 300f).raycastTarget = false;
         AdUi.Badge(t, 36f, test).Place(0f, 0f, 24f, 24f, test ? 130f : 64f, 36f);
         AdUi.Label("adCaption", t, caption, 24f, Color.Hex(0xd0d6dc), align: TextAnchor.MiddleLeft).Place(0f, 0f, test ? 170f : 104f, 24f, 600f, 36f);
-        AdUi.Art(ad, t, 620f, 232f).Place(0.3f, 0.5f, 0f, -20f, 620f, 232f);
-        AdUi.Label("adHeadline", t, ad.headline, 72f, Color.white, bold: true).Place(0.74f, 0.36f, 0f, 0f, 620f, 96f);
-        AdUi.Label("adSubline", t, ad.subline, 30f, Color.Hex(0xd0d6dc)).Place(0.74f, 0.5f, 0f, 0f, 620f, 48f);
-        AdUi.Button("adCta", t, ad.accent, ad.callToAction, 34f, Color.Hex(0x111111), onCallToAction).Place(0.74f, 0.66f, 0f, 0f, 380f, 90f);
+        // Picture on the left half, words on the right half, each centred in its half.
+        AdUi.Art(ad, t, 540f, 202f).Place(0.5f, 0.5f, -300f, -20f, 540f, 202f);
+        AdUi.Label("adHeadline", t, ad.headline, 64f, Color.white, bold: true).Place(0.5f, 0.5f, 300f, -115f, 560f, 150f);
+        AdUi.Label("adSubline", t, ad.subline, 28f, Color.Hex(0xd0d6dc)).Place(0.5f, 0.5f, 300f, 0f, 560f, 70f);
+        AdUi.Button("adCta", t, ad.accent, ad.callToAction, 34f, Color.Hex(0x111111), onCallToAction).Place(0.5f, 0.5f, 300f, 100f, 380f, 90f);
         AdUi.Label("adFooter", t, "RAPPEL STRIKE  -  free in the weapon store", 22f, Color.Hex(0x8f99a3)).Place(0.5f, 1f, 0f, -30f, 900f, 30f);
         fullScreen = back.gameObject;
         return t;

@@ -30,8 +30,8 @@ public static class MenuLevelPages
         // Child 0: the header with the panel's backdrop.
         var header = UiBuilder.Group("Header", p);
         MenuWidgets.Backdrop(header.transform);
-        MenuWidgets.TopBar(header.transform, $"MODE {mode}  -  {ModeNames[mode - 1]}");
-        UiBuilder.Label("Hint", header.transform, $"Levels {20 * (mode - 1) + 1} to {20 * mode}: pick a level, then press PLAY", 26f, color: UiTheme.TextDim)
+        MenuWidgets.TopBar(header.transform, $"MODE {mode}");
+        UiBuilder.Label("Hint", header.transform, $"{ModeNames[mode - 1]}  -  levels {20 * (mode - 1) + 1} to {20 * mode}: pick a level, then press PLAY", 26f, color: UiTheme.TextDim)
             .Place(0.5f, 0f, 0, 130, 1000, 40);
 
         // Child 1: the page container.
@@ -80,10 +80,10 @@ public static class MenuLevelPages
         var button = UiBuilder.ButtonShell($"Level {level}", page, color, position.ToString(), 92f)
             .Place(0.5f, 0.5f, (slot - 1.5f) * CardSpacing, 0, 200, 240);
 
-        var lockOverlay = UiBuilder.Panel("Lock", button.transform, Color.Hex(0x0b1118, 0.82f), ImageShape.RoundedRectangle, 14f);
+        var lockOverlay = UiBuilder.Panel("Lock", button.transform, Color.Hex(0x0b1118, 0.82f), ImageShape.RoundedRectangle, 14f).Fill();
         lockOverlay.raycastTarget = false;
         MenuWidgets.Padlock(lockOverlay.transform, 70f);
-        UiBuilder.Label("LockText", lockOverlay.transform, "LOCKED", 22f, color: UiTheme.TextDim, bold: true).Place(0.5f, 1f, 0, -50, 180, 30);
+        UiBuilder.Label("LockText", lockOverlay.transform, "LOCKED", 22f, color: UiTheme.TextDim, bold: true).Place(0.5f, 0.5f, 0, 62, 180, 30);
 
         var glow = UiBuilder.Panel("Glow", button.transform, UiTheme.Accent.WithAlpha(0.18f), ImageShape.RoundedRectangle, 20f).Fill(-10, -10, -10, -10);
         glow.outlineColor = UiTheme.Accent;

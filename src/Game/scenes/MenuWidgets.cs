@@ -23,7 +23,7 @@ public static class MenuWidgets
         glow.Fill(0, 430, 0, 0);
     }
 
-    /// <summary>A header strip across the top of a screen with a title.</summary>
+    /// <summary>A header strip across the top of a screen with a short title beside the back button (the banner advert takes the top centre).</summary>
     public static void TopBar(Transform screen, string title)
     {
         var bar = UiBuilder.Panel("TopBar", screen, Color.Hex(0x0b1118, 0.75f), ImageShape.Rectangle);
@@ -34,7 +34,7 @@ public static class MenuWidgets
         edge.raycastTarget = false;
         edge.rectTransform.anchorMin = new(0, 1); edge.rectTransform.anchorMax = new(1, 1);
         edge.rectTransform.pivot = new(0.5f, 1); edge.rectTransform.sizeDelta = new(0, 3); edge.rectTransform.anchoredPosition = new(0, 0);
-        UiBuilder.Label("Title", bar.transform, title, 42f, bold: true, color: UiTheme.TextMain).Place(0.5f, 0.5f, 0, 0, 700, 60);
+        UiBuilder.Label("Title", bar.transform, title, 32f, TextAnchor.MiddleLeft, UiTheme.TextMain, bold: true).Place(0f, 0.5f, 214, 0, 220, 60);
     }
 
     /// <summary>A back button at the top-left corner.</summary>
