@@ -14,6 +14,8 @@ public sealed class WindowOptions
     /// <summary>4x multisampling; off by default because the hint can stop the window opening on some displays.</summary>
     public bool msaa;
     public string title = "Rappel Strike";
+    /// <summary>Frames a second at most, for displays where the vsync hint has no effect (0: no cap).</summary>
+    public int maxFps = 144;
 }
 
 /// <summary>
@@ -31,6 +33,8 @@ public sealed class RaylibWindow : IDisposable
     AudioOutput? audio;
     long frames;
     double drawnSeconds;
+
+    double minFrameSeconds;
 
     RaylibWindow() { }
 
@@ -56,7 +60,7 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(RL.KeyboardKey.Null);   // Escape is the game's back and pause key, not "close"
         SetWindowMinSize(640, 360);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        return new RaylibWindow();
+        return new RaylibWindow { minFrameSeconds = options.maxFps > 0 ? 1.0 / options.maxFps : 0 };
     }
 
     public int renderWidth => GetRenderWidth();
@@ -89,6 +93,9 @@ public sealed class RaylibWindow : IDisposable
         while (!WindowShouldClose() && !rt.App.quitRequested && !(stop?.Invoke() ?? false))
         {
             Frame(rt, delta);
+            // Without working vsync the loop would spin hundreds of frames a second; rest instead.
+            double spare = minFrameSeconds - (clock.Elapsed.TotalSeconds - last);
+            if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;
             last = now;
