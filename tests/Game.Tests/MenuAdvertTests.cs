@@ -1,0 +1,51 @@
+using Engine;
+using static Game.Tests.MenuFixture;
+
+namespace Game.Tests;
+
+/// <summary>The menu's advert requests, seen through the real ads manager and our in-process networks.</summary>
+public class MenuAdvertTests
+{
+    static AdsGame AtMenuWithAds()
+    {
+        var ads = AdsGame.Start(fill: 1f, delay: 0.5f, consented: true);
+        ads.Run(3.2);
+        Assert.Equal(1, ads.game.SceneIndex);
+        return ads;
+    }
+
+    static int ShownBanners() => GameObject.FindAllNamed("adBanner").Count(EventSystem.IsShown);
+
+    [Fact]
+    public void Menu_start_shows_the_standard_banner_and_keeps_the_rectangle_hidden()
+    {
+        using var ads = AtMenuWithAds();
+        Assert.Equal(1, ShownBanners());
+        Assert.True(ads.manager.isBannerAdLoaded);
+    }
+
+    [Fact]
+    public void Quit_panel_by_the_back_key_shows_the_rectangle_banner_and_a_video_once()
+    {
+        using var ads = AtMenuWithAds();
+        ads.game.BackKey();
+        Assert.True(Menu.quitPanle!.activeSelf);
+        Assert.Equal(2, ShownBanners());
+        Assert.True(ads.Shown("adVideo"));
+
+        ads.Click("quitno");
+        Assert.Equal(1, ShownBanners());
+    }
+
+    [Fact]
+    public void Entering_a_modes_level_pages_shows_the_loading_interstitial()
+    {
+        using var ads = AtMenuWithAds();
+        ads.Click("menuPlay");
+        ads.Click("mode1");
+        Assert.True(ads.Shown("adInterstitial"));
+        ads.Click("adClose");
+        Assert.False(ads.Shown("adInterstitial"));
+        Assert.True(Menu.modes[0].activeSelf);
+    }
+}
