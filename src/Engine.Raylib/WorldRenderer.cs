@@ -145,7 +145,7 @@ sealed unsafe class WorldRenderer
     void DrawSky(Camera cam, SkyMaterial skyMat, Vector3 toSun, int width, int height)
     {
         var t = cam.transform;
-        float tanV = MathF.Tan(cam.fieldOfView * MathX.Deg2Rad / 2f);
+        float tanV = MathF.Tan(cam.VerticalFov(width / Math.Max(1f, (float)height)) * MathX.Deg2Rad / 2f);
         SetVec2(sky, skyResolution, new Vector2(width, height));
         SetVec3(sky, skyForward, t.forward);
         SetVec3(sky, skyRight, t.right);

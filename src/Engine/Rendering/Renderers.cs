@@ -60,8 +60,22 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(transform.position, transform.position + transform.forward, transform.up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
 
+    /// <summary>
+    /// Windows narrower than this aspect keep its horizontal view and see more above and below,
+    /// so the 3D view lines up with UI laid out for that aspect; wider windows see more at the sides.
+    /// </summary>
+    public float minAspect = 16f / 9f;
+
+    /// <summary>The vertical field of view in degrees actually used for a window of <paramref name="aspect"/>.</summary>
+    public float VerticalFov(float aspect)
+    {
+        if (minAspect <= 0f || aspect >= minAspect || aspect <= 0f) return fieldOfView;
+        float tanHalf = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f) * minAspect / aspect;
+        return MathF.Min(170f, 2f * MathF.Atan(tanHalf) * MathX.Rad2Deg);
+    }
+
     public Matrix4x4 ProjectionMatrix(float aspect)
-        => Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathX.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+        => Matrix4x4.CreatePerspectiveFieldOfView(VerticalFov(aspect) * MathX.Deg2Rad, aspect, nearClipPlane, farClipPlane);
 
     /// <summary>Window pixels (y down) of a world point, and its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -77,7 +91,7 @@ public sealed class Camera : Behaviour
     public Ray ScreenPointToRay(Vector2 pixel)
     {
         float w = Screen.width, h = Screen.height;
-        float tanHalf = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
+        float tanHalf = MathF.Tan(VerticalFov(w / Math.Max(1f, h)) * MathX.Deg2Rad / 2f);
         float x = (pixel.X / w * 2f - 1f) * tanHalf * (w / h);
         float y = (1f - pixel.Y / h * 2f) * tanHalf;
         var dir = Vector3.Normalize(transform.forward + transform.right * x + transform.up * y);

@@ -6,7 +6,8 @@ public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 
 /// <summary>
 /// The root of a UI tree. Screen canvases lay out in <see cref="referenceResolution"/> units and
-/// scale with the window (matching width and height half and half); higher <see cref="sortingOrder"/>
+/// scale with the window so that the whole reference area always fits: a window of another shape
+/// gets extra room on one axis, never less; higher <see cref="sortingOrder"/>
 /// draws on top. A world-space canvas is a flat panel in the world, <see cref="worldUnitsPerPixel"/> big.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -15,7 +16,6 @@ public sealed class Canvas : Behaviour
     public int sortingOrder;
     public Camera? worldCamera;
     public Vector2 referenceResolution = new(1280, 720);
-    public float matchWidthOrHeight = 0.5f;
     public float worldUnitsPerPixel = 0.01f;
 
     public float ScaleFactor
@@ -24,8 +24,7 @@ public sealed class Canvas : Behaviour
         {
             if (renderMode == RenderMode.WorldSpace) return 1f;
             float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
-            float lw = MathF.Log2(w / referenceResolution.X), lh = MathF.Log2(h / referenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
+            return Math.Min(w / referenceResolution.X, h / referenceResolution.Y);
         }
     }
 
