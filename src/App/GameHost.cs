@@ -22,6 +22,20 @@ public static class GameHost
             }
         }
 
+        string? dataDir = o.dataDir ?? DataFolder.Default();
+        if (!DataFolder.TryPrepare(dataDir, out var problem))
+        {
+            if (o.dataDir != null)
+            {
+                Console.Error.WriteLine($"Cannot keep saves in {dataDir}: {problem}");
+                Console.Error.WriteLine(AppOptions.Usage);
+                return 2;
+            }
+            // The default folder is unusable: play, but say that nothing will be kept.
+            Console.Error.WriteLine($"Cannot keep saves in {dataDir} ({problem}); playing without saving this run.");
+            dataDir = null;
+        }
+
         RaylibWindow? window = null;
         if (!o.headless)
         {
@@ -35,14 +49,14 @@ public static class GameHost
 
         using var runtime = Runtime.Boot(new RuntimeOptions
         {
-            dataDir = o.dataDir ?? DataFolder.Default(),
+            dataDir = dataDir,
             seed = o.seed,
             headless = o.headless,
             urlOpener = o.headless ? null : log => new DesktopUrlOpener(log),
             screenWidth = window?.renderWidth ?? o.windowWidth,
             screenHeight = window?.renderHeight ?? o.windowHeight,
         });
-        runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {runtime.App.dataPath}.");
+        runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
         window?.Attach(runtime);
         AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings
         {
