@@ -11,12 +11,12 @@ public sealed class Transform : Component
     Transform? parentTransform;
     internal readonly List<Transform> children = new();
 
-    // World matrix cache: valid while neither this transform nor any ancestor changed.
+    // World matrix cache. Every change stamps the transform with a fresh, ever-growing number, so
+    // the newest stamp along the chain to the root tells whether anything above or here changed.
+    static long lastStamp;
     Matrix4x4 cachedWorld;
-    int cachedStamp = -1;
-    int cachedParentStamp = -1;
-    Transform? cachedParent;
-    int stamp;
+    long cachedChainStamp = -1;
+    long stamp;
 
     public Transform? parent => parentTransform;
     public int childCount => children.Count;
@@ -32,27 +32,24 @@ public sealed class Transform : Component
     public Vector3 localEulerAngles { get => MathX.ToEuler(localRot); set => localRotation = MathX.FromEuler(value); }
     public Vector3 eulerAngles { get => MathX.ToEuler(rotation); set => rotation = MathX.FromEuler(value); }
 
-    void Touch() { unchecked { stamp++; } }
+    void Touch() => stamp = ++lastStamp;
 
-    int ChainStamp()
+    long ChainStamp()
     {
-        int s = stamp;
-        for (var p = parentTransform; p != null; p = p.parentTransform) s = unchecked(s * 31 + p.stamp);
-        return s;
+        long newest = stamp;
+        for (var p = parentTransform; p != null; p = p.parentTransform) newest = Math.Max(newest, p.stamp);
+        return newest;
     }
 
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
-            int parentStamp = parentTransform == null ? 0 : parentTransform.ChainStamp();
-            if (cachedStamp == stamp && cachedParentStamp == parentStamp && cachedParent == parentTransform)
-                return cachedWorld;
+            long chain = ChainStamp();
+            if (chain == cachedChainStamp) return cachedWorld;
             var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
             cachedWorld = parentTransform == null ? local : local * parentTransform.localToWorldMatrix;
-            cachedStamp = stamp;
-            cachedParentStamp = parentStamp;
-            cachedParent = parentTransform;
+            cachedChainStamp = chain;
             return cachedWorld;
         }
     }
