@@ -45,9 +45,11 @@ public class AdsRewardTests
         ads.manager.ShowRewardedZarvaADS();
         ads.Run(1);
         Assert.Contains("Reward in 4 s", SceneQuery.ShownTexts("adCountdown"));
+        ads.runtime.Clock.timeScale = 0f; // a continue offer waiting on the video
         ads.Click("adSkip");
         ads.Frame();
         Assert.False(ads.Shown("adRewardedVideo"));
+        Assert.Equal(0f, ads.runtime.Clock.timeScale); // still paused
         Assert.Equal(500, ads.game.Prefs.GetInt("cash"));
         Assert.True(menu.isAdforCash);
         Assert.Empty(revived);

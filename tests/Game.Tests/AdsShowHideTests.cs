@@ -156,4 +156,38 @@ public class AdsShowHideTests
         ads.Click("adClose");
         Assert.False(ads.Shown("adInterstitial"));
     }
+
+    [Fact]
+    public void Many_show_and_hide_cycles_leave_no_advert_objects_behind()
+    {
+        using var ads = AdsGame.Start(video: 0.1f);
+        var m = ads.manager;
+        ads.Run(1);
+        int Cycle(int round)
+        {
+            m.ShowBannerAd(); ads.Frame(); m.HideBannerAd();
+            m.ShowRectBannerAd(); ads.Frame(); m.HideRectBannerAd();
+            ads.RunUntil(() => m.myInterstitialLoadingAd!.IsLoaded());
+            m.ShowInterstitialLoading(); ads.Frame(); ads.Click("adClose");
+            ads.RunUntil(() => m.isRewardedVideoAdLoaded);
+            m.ShowRewardedVideoAd(); ads.Frame(); ads.Click("adSkip");
+            ads.RunUntil(() => ads.zarva.IsReady(adsManager.RewardedVideoPlacement));
+            m.ShowRewardedZarvaADS(); ads.Run(0.2); // runs to the end
+            ads.RunUntil(() => ads.zarva.IsReady());
+            m.ShowZarvaADS(); ads.Frame(); ads.Click("adSkip");
+            m.moveBannerToBottom(round % 2 == 0);
+            ads.Run(0.5); // the moved banner has loaded and replaced the old one
+            // Banner artwork differs between house adverts, so a banner counts as one object.
+            return ads.runtime.Objects.All.Count(go => go.name == "adBanner" || !InsideBanner(go.transform));
+        }
+        static bool InsideBanner(Transform t)
+        {
+            for (var p = t.parent; p != null; p = p.parent) if (p.gameObject.name == "adBanner") return true;
+            return false;
+        }
+        int afterFirst = Cycle(0);
+        for (int round = 1; round < 40; round++) Assert.Equal(afterFirst, Cycle(round));
+        Assert.Equal(2, GameObject.FindAllNamed("adBanner").Length); // the standard banner and the rectangle
+        Assert.False(ads.Shown("adInterstitial") || ads.Shown("adRewardedVideo") || ads.Shown("adVideo"));
+    }
 }

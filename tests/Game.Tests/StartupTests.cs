@@ -28,6 +28,20 @@ public class StartupTests
     }
 
     [Fact]
+    public void Banner_is_asked_for_only_once_consent_is_given()
+    {
+        using var ads = AdsGame.Start(delay: 0.5f);
+        ads.Run(5);
+        Assert.True(ads.manager.isBannerAvilable); // loaded, but the pending consent never asks to show it
+        Assert.False(ads.manager.isBannerAdLoaded);
+        Assert.False(ads.Shown("adBanner"));
+
+        ads.Click("accept");
+        Assert.True(ads.manager.isBannerAdLoaded);
+        Assert.True(ads.Shown("adBanner"));
+    }
+
+    [Fact]
     public void Policy_link_opens_the_policy_address()
     {
         using var game = GameHarness.Start();
@@ -70,7 +84,7 @@ public class StartupTests
         Assert.InRange(seen[0], 1, 3);
         Assert.All(seen, v => Assert.InRange(v, 1, 100));
         Assert.InRange(seen[^1], 98, 100);
-        Assert.Equal(seen[^1] + "%", label.txt!.text);
+        Assert.Equal(seen[^1] + "%", game.TextOf("txt"));
     }
 
     [Theory]

@@ -16,7 +16,8 @@ public static class StartupScene
         UiBuilder.Label("Title", root, "RAPPEL STRIKE", 96f, bold: true, color: UiTheme.Accent).Place(0.5f, 0.38f, 0, 0, 1000, 120);
         UiBuilder.Label("Tagline", root, "Drop in. Clear the zone. Get out.", 30f, color: UiTheme.TextDim).Place(0.5f, 0.38f, 0, 80, 1000, 40);
 
-        var percent = UiBuilder.Label("LoadingPercent", root, "0%", 34f, color: UiTheme.TextMain, bold: true).Place(0.5f, 0.8f, 0, 0, 300, 50);
+        // Named after the field that holds it, so scripts can read it as "txt".
+        var percent = UiBuilder.Label("txt", root, "0%", 34f, color: UiTheme.TextMain, bold: true).Place(0.5f, 0.8f, 0, 0, 300, 50);
         percent.gameObject.AddComponent<lodingText>().txt = percent;
 
         var controller = new GameObject("loading").AddComponent<loading>();
