@@ -68,4 +68,49 @@ public class AdsThreadingTests
         Assert.Equal(threads * each, logThreads.Count);
         Assert.All(logThreads, id => Assert.Equal(main, id));
     }
+
+    [Fact]
+    public void Windowed_callback_threads_deliver_in_order_off_the_main_thread_and_effects_land_on_it()
+    {
+        var previous = SimulatedAdSettings.Current;
+        SimulatedAdSettings.Current = new SimulatedAdSettings { fillRate = 1f, loadDelaySeconds = 0f, videoSeconds = 0.1f };
+        using var kelto = new CallbackThreadDispatcher("Kelto callbacks");
+        using var zarva = new CallbackThreadDispatcher("Zarva callbacks");
+        try
+        {
+            using var game = GameHarness.Start(boot: false);
+            var rt = game.runtime;
+            var overlay = new AdOverlay(rt);
+            AdPlatform.Install(rt, new AdPlatform(new SimulatedKelto(rt, kelto, overlay), new SimulatedZarva(rt, zarva, overlay), new JsonLinesAnalytics("", rt.Log)));
+            GameBoot.Start(rt);
+            int main = Environment.CurrentManagedThreadId;
+            var raisedOn = new System.Collections.Concurrent.ConcurrentQueue<(string evt, int thread)>();
+            var handledOn = new System.Collections.Concurrent.ConcurrentBag<int>();
+            rt.Log.lineWritten += (_, line) => { if (line.StartsWith("Handle")) handledOn.Add(Environment.CurrentManagedThreadId); };
+            game.Frame();
+            var m = adsManager.Instance!;
+            m.rewardBasedVideo!.OnAdRewarded += (_, _) => raisedOn.Enqueue(("rewarded", Environment.CurrentManagedThreadId));
+            m.rewardBasedVideo!.OnAdClosed += (_, _) => raisedOn.Enqueue(("closed", Environment.CurrentManagedThreadId));
+            var revived = new List<gamePlayManager>();
+            gamePlayManager.instance = new GameObject("gamePlayManager").AddComponent<gamePlayManager>();
+            m.revive = g => revived.Add(g);
+
+            void FramesUntil(Func<bool> done)
+            {
+                for (int i = 0; i < 400 && !done(); i++) { Thread.Sleep(5); game.Frame(); }
+                Assert.True(done());
+            }
+            FramesUntil(() => m.isBannerAvilable && m.isRectBannerAdLoaded && m.isRewardedVideoAdLoaded);
+            m.ShowRewardedVideoAd();
+            FramesUntil(() => revived.Count == 1 && raisedOn.Count == 2 && game.Log.Contains("HandleRewardBasedVideoClosed event received"));
+
+            Assert.Equal(new[] { "rewarded", "closed" }, raisedOn.Select(e => e.evt));
+            Assert.DoesNotContain(raisedOn, e => e.thread == main);
+            Assert.True(m.isVideoCompleted);
+            Assert.DoesNotContain("On Rewarded Video Skipped", game.Log); // the reward was seen before the close
+            Assert.NotEmpty(handledOn);
+            Assert.All(handledOn, id => Assert.Equal(main, id));
+        }
+        finally { SimulatedAdSettings.Current = previous; }
+    }
 }
