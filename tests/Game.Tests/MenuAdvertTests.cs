@@ -32,7 +32,12 @@ public class MenuAdvertTests
         Assert.True(Menu.quitPanle!.activeSelf);
         Assert.Equal(2, ShownBanners());
         Assert.True(ads.Shown("adVideo"));
+        ads.Click("adSkip");
+        ads.game.BackKey();
+        Assert.False(Menu.quitPanle.activeSelf);
+        Assert.Equal(1, ShownBanners());
 
+        ads.game.BackKey();
         ads.Click("quitno");
         Assert.Equal(1, ShownBanners());
     }
