@@ -140,6 +140,29 @@ public class LevelPagesTests
         Assert.Equal(1, Menu.a);
     }
 
+    [Theory]
+    [InlineData("forward")]
+    [InlineData("back")]
+    public void Leaving_a_mode_during_a_turn_does_not_leave_its_arrow_locked(string turn)
+    {
+        using var game = AtMenu(p => p.SetInt("mode1levels", 9));
+        game.Click("menuPlay");
+        game.Click("mode1"); // the jump turns forward twice, to page 2
+        if (turn == "back")
+        {
+            game.Run(0.6);
+            game.Click("levelsBack");
+        }
+        game.BackKey(); // out to the modes before the turn has finished
+        game.Run(0.6);
+        game.Click("mode1");
+
+        var arrow = turn == "forward" ? NextArrow(1) : PrevArrow(1);
+        Assert.True(arrow.activeSelf);
+        Assert.True(Interactable(arrow));
+        game.Click(turn == "forward" ? "levelsNext" : "levelsBack");
+    }
+
     [Fact]
     public void Next_button_logic_with_no_mode_changes_nothing()
     {

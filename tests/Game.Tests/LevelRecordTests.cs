@@ -107,6 +107,26 @@ public class LevelRecordTests
     }
 
     [Fact]
+    public void The_record_and_the_counter_keep_the_menus_choice_in_gameplay()
+    {
+        using var game = AtMenu(p => p.SetInt("mode2levels", 3));
+        game.Click("menuPlay");
+        game.Click("mode2");
+        game.Click("Level 23");
+        game.Click("levelToStore");
+        game.Click("startToLoading");
+        game.Run(3);
+        Assert.Equal(2, game.SceneIndex);
+
+        var record = selectLevel.instance!;
+        var row = nextLevelData.ParametersOf(23)!.Value;
+        Assert.Equal(23, record.selectedLevel);
+        Assert.Equal((row.npctoSpawn, row.activeNpc, row.powerOfEnemies, row.TimeofLevel), (record.npctoSpawn, record.activeNpc, record.powerOfEnemies, record.TimeofLevel));
+        Assert.Equal(3, Menu.currentlevel1);
+        Assert.Equal(2, menuManager.modeNo);
+    }
+
+    [Fact]
     public void Starting_the_record_sets_the_time_scale_back_to_one()
     {
         using var game = GameHarness.Start(prefs: p => p.SetInt("PolicyIs", 1));

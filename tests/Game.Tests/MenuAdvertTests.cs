@@ -32,9 +32,45 @@ public class MenuAdvertTests
         Assert.True(Menu.quitPanle!.activeSelf);
         Assert.Equal(2, ShownBanners());
         Assert.True(ads.Shown("adVideo"));
+        ads.Click("adSkip");
+        ads.game.BackKey();
+        Assert.False(Menu.quitPanle.activeSelf);
+        Assert.Equal(1, ShownBanners());
 
+        ads.game.BackKey();
         ads.Click("quitno");
         Assert.Equal(1, ShownBanners());
+    }
+
+    [Fact]
+    public void Settings_panel_asks_for_both_adverts_on_every_opening_and_hides_the_rectangle_on_every_closing()
+    {
+        using var ads = AtMenuWithAds();
+        for (int round = 0; round < 2; round++)
+        {
+            ads.Click("setting_panel");
+            Assert.Equal(2, ShownBanners());
+            Assert.True(ads.Shown("adVideo"));
+            ads.Click("adSkip");
+            ads.Run(1.5); // the second network readies its next video
+            if (round == 0) ads.Click("Close_setting_panel");
+            else ads.game.BackKey();
+            Assert.Equal(1, ShownBanners());
+            Assert.False(Menu.settingPanel!.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void Start_to_loading_asks_for_the_interstitial_when_the_two_seconds_are_up()
+    {
+        using var ads = AtMenuWithAds();
+        Menu.levelToStore();
+        ads.Click("startToLoading");
+        ads.Run(1.9);
+        Assert.False(ads.Shown("adInterstitial"));
+        Assert.Equal(1, ads.game.SceneIndex);
+        ads.Run(0.2);
+        Assert.True(ads.Shown("adInterstitial"));
     }
 
     [Fact]

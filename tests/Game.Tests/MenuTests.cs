@@ -139,6 +139,20 @@ public class MenuTests
         Assert.DoesNotContain(game.Log, l => l.StartsWith("automod is: "));
     }
 
+    [Fact]
+    public void Entering_the_level_pages_without_a_mode_shows_no_panel()
+    {
+        using var game = AtMenu();
+        game.Click("menuPlay");
+        Menu.loading!.SetActive(true);
+        menuManager.modeNo = 0;
+        Menu.startNowMode();
+        Assert.False(Menu.loading.activeSelf);
+        Assert.True(game.Shown("modescreen"));
+        Assert.All(Menu.modes, p => Assert.False(p.activeSelf));
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("automod is: "));
+    }
+
     [Theory]
     [InlineData("title")]
     [InlineData("settings")]

@@ -103,29 +103,39 @@ public sealed partial class menuManager
         }
     }
 
-    /// <summary>Ends a forward turn: the page turned away from is hidden, the arrow works again.</summary>
+    /// <summary>
+    /// Ends a forward turn: on the shown panel the page turned away from is hidden, and the arrow
+    /// works again. A panel left during its turn gets its arrow back too, or the arrow would
+    /// stay locked for the rest of the menu visit.
+    /// </summary>
     public void hideLevels()
     {
         for (int k = 1; k <= 3; k++)
         {
             var panel = Panel(k);
-            if (!Shown(panel)) continue;
-            int n = PageCounter(k);
-            if (n >= 1) Page(panel!, n - 1)?.SetActive(false);
-            SetArrowInteractable(panel!, 2, true);
+            if (panel == null) continue;
+            if (Shown(panel))
+            {
+                int n = PageCounter(k);
+                if (n >= 1) Page(panel, n - 1)?.SetActive(false);
+            }
+            SetArrowInteractable(panel, 2, true);
         }
     }
 
-    /// <summary>Ends a backward turn.</summary>
+    /// <summary>Ends a backward turn, like <see cref="hideLevels"/> the other way.</summary>
     public void hideLevels2()
     {
         for (int k = 1; k <= 3; k++)
         {
             var panel = Panel(k);
-            if (!Shown(panel)) continue;
-            int n = PageCounter(k);
-            if (n + 1 < PageCount) Page(panel!, n + 1)?.SetActive(false);
-            SetArrowInteractable(panel!, 3, true);
+            if (panel == null) continue;
+            if (Shown(panel))
+            {
+                int n = PageCounter(k);
+                if (n + 1 < PageCount) Page(panel, n + 1)?.SetActive(false);
+            }
+            SetArrowInteractable(panel, 3, true);
         }
     }
 
