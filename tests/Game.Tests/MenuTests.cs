@@ -229,7 +229,7 @@ public class MenuTests
         Assert.True(game.Shown("loading"));
         game.Run(1.9);
         Assert.Equal(1, game.SceneIndex);
-        Assert.Matches(@"^\d+%$", game.TextOf("LoadingPercent"));
+        Assert.Matches(@"^\d+%$", game.TextOf("txt"));
         game.Run(1.0); // 2 s of game time, then the background load
         Assert.Equal(2, game.SceneIndex);
     }

@@ -95,7 +95,7 @@ public static class MenuScreens
         writer.str = tip.text;
         writer.speed = 0.04f;
         writer.myText = tip;
-        var percent = UiBuilder.Label("LoadingPercent", s, "0%", 40f, bold: true).Place(0.5f, 0.8f, 0, 0, 300, 56);
+        var percent = UiBuilder.Label("txt", s, "0%", 40f, bold: true).Place(0.5f, 0.8f, 0, 0, 300, 56);
         percent.gameObject.AddComponent<lodingText>().txt = percent;
         screen.SetActive(false);
         return screen;
