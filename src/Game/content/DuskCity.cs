@@ -19,8 +19,8 @@ public sealed class DuskCity
     const float FarRow = 210f;
 
     public const float CompoundHeight = 15f;
-    /// <summary>The centre of the compound's roof, where the helicopter drops its rope.</summary>
-    public static readonly Vector3 Helipad = new(0f, CompoundHeight, 0f);
+    /// <summary>The centre of the compound's roof (on top of its parapet slab), where the helicopter drops its rope.</summary>
+    public static readonly Vector3 Helipad = new(0f, CompoundHeight + 0.7f, 1.5f);
 
     public Mesh[] structures = Array.Empty<Mesh>();
     public Mesh[] lights = Array.Empty<Mesh>();
@@ -253,10 +253,10 @@ public sealed class DuskCity
         Windows(0, 1.5f, w, w, h, 99, 99);
         // Helipad markings: a square frame and an H, in worn yellow.
         var pad = Color.Hex(0xc9a23a);
-        float y = h + 0.04f;
+        float y = Helipad.Y + 0.04f;
         var p = solid;
-        p.Box(new Vector3(0, y, Helipad.Z + 5f), new Vector3(10f, 0.08f, 0.4f), pad);
-        p.Box(new Vector3(0, y, Helipad.Z - 5f), new Vector3(10f, 0.08f, 0.4f), pad);
+        p.Box(new Vector3(0, y, Helipad.Z + 5f), new Vector3(10.4f, 0.08f, 0.4f), pad);
+        p.Box(new Vector3(0, y, Helipad.Z - 5f), new Vector3(10.4f, 0.08f, 0.4f), pad);
         p.Box(new Vector3(-5f, y, Helipad.Z), new Vector3(0.4f, 0.08f, 10f), pad);
         p.Box(new Vector3(5f, y, Helipad.Z), new Vector3(0.4f, 0.08f, 10f), pad);
         p.Box(new Vector3(-1.6f, y, Helipad.Z), new Vector3(0.6f, 0.08f, 5f), pad);
@@ -266,7 +266,7 @@ public sealed class DuskCity
         foreach (var (x, z) in new[] { (-5.6f, -5.6f), (5.6f, -5.6f), (-5.6f, 5.6f), (5.6f, 5.6f) })
             glow.Add(new Vector3(x, y + 0.1f, Helipad.Z + z), Vector3.UnitX, 0.5f, 0.5f, Vector3.UnitY, Color.Hex(0x9cf07a));
         // A stair hut at the back corner.
-        solid.Box(new Vector3(-5.2f, h + 1.4f, 7f), new Vector3(3f, 2.8f, 2.6f), concrete * 0.85f);
+        solid.Box(new Vector3(-5.6f, Helipad.Y + 1.4f, 7.8f), new Vector3(2.6f, 2.8f, 2f), concrete * 0.85f);
     }
 
     void Truck(Vector3 at)

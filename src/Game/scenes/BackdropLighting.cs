@@ -11,7 +11,7 @@ public sealed class BackdropLighting : Behaviour
 {
     public Light? sun;
     public int layer;
-    public Color ambient = Color.Hex(0x3a3f58);
+    public Color ambient = Color.Hex(0x323a58);
     public SkyMaterial? sky;
     public Color fogColor = Color.Hex(0x5a4a5c);
     public float fogDensity = 0.004f;

@@ -80,7 +80,7 @@ public sealed class BackdropMotion : Behaviour
         if (helicopter == null || rope == null) return;
         var top = helicopter.TransformPoint(HelicopterModel.RopeAnchor);
         // The rope hangs nearly straight; its foot drags a little behind the helicopter's sway.
-        var foot = new Vector3(top.X + MathF.Sin(t * 0.6f) * 0.25f, DuskCity.CompoundHeight + 0.05f, top.Z + MathF.Sin(t * 0.47f) * 0.2f);
+        var foot = new Vector3(top.X + MathF.Sin(t * 0.6f) * 0.25f, DuskCity.Helipad.Y + 0.05f, top.Z + MathF.Sin(t * 0.47f) * 0.2f);
         rope.points.Clear();
         for (int i = 0; i <= 4; i++)
         {

@@ -24,8 +24,8 @@ public static class MenuWidgets
     }
 
     /// <summary>
-    /// Soft dark washes over a 3D backdrop: down from the top edge behind the corner controls,
-    /// a band behind the title, and up from the bottom edge, so the text reads over a bright sky.
+    /// Soft dark washes over a 3D backdrop, down from the top edge behind the corner controls and
+    /// up from the bottom edge, so the text there reads over a bright sky or lit streets.
     /// They let clicks through.
     /// </summary>
     public static void ReadingShades(Transform screen)
@@ -35,17 +35,6 @@ public static class MenuWidgets
         top.raycastTarget = false;
         top.rectTransform.anchorMin = new(0, 0); top.rectTransform.anchorMax = new(1, 0);
         top.rectTransform.pivot = new(0.5f, 0); top.rectTransform.sizeDelta = new(0, 180); top.rectTransform.anchoredPosition = new(0, 0);
-
-        var band = UiBuilder.Panel("TitleShade", screen, Color.Hex(0x05080c, 0f), ImageShape.Rectangle);
-        band.gradientBottom = Color.Hex(0x05080c, 0.42f);
-        band.raycastTarget = false;
-        band.rectTransform.anchorMin = new(0, 0.3f); band.rectTransform.anchorMax = new(1, 0.3f);
-        band.rectTransform.pivot = new(0.5f, 1f); band.rectTransform.sizeDelta = new(0, 110); band.rectTransform.anchoredPosition = new(0, 0);
-        var under = UiBuilder.Panel("TitleShadeLow", screen, Color.Hex(0x05080c, 0.42f), ImageShape.Rectangle);
-        under.gradientBottom = Color.Hex(0x05080c, 0f);
-        under.raycastTarget = false;
-        under.rectTransform.anchorMin = new(0, 0.3f); under.rectTransform.anchorMax = new(1, 0.3f);
-        under.rectTransform.pivot = new(0.5f, 0f); under.rectTransform.sizeDelta = new(0, 150); under.rectTransform.anchoredPosition = new(0, 0);
 
         var bottom = UiBuilder.Panel("BottomShade", screen, Color.Hex(0x05080c, 0f), ImageShape.Rectangle);
         bottom.gradientBottom = Color.Hex(0x05080c, 0.75f);

@@ -17,8 +17,8 @@ public static class TitleBackdrop
     /// <summary>Above the menu's showcase camera: while the backdrop is on, its sky fills the window.</summary>
     public const float CameraDepth = 1f;
 
-    static readonly Vector3 ViewPosition = new(-36f, 30f, -52f);
-    static readonly Vector3 ViewTarget = new(-22f, 26f, 20f);
+    static readonly Vector3 ViewPosition = new(-26f, 33f, -44f);
+    static readonly Vector3 ViewTarget = new(-20f, 26f, 30f);
     const float FieldOfView = 40f;
     /// <summary>Half the camera's horizontal view at 16:9 and wider, with room for its drift; the city is built only there.</summary>
     const float HalfViewDegrees = 48f;
@@ -31,8 +31,8 @@ public static class TitleBackdrop
     /// </summary>
     static DuskCity City => city ??= DuskCity.Build(ViewPosition, CameraDrift, ViewTarget, HalfViewDegrees);
     static DuskCity? city;
-    const float HoverYaw = 128f;
-    const float HoverHeight = 12.5f;
+    const float HoverYaw = 160f;
+    const float HoverHeight = 11f;
 
     /// <summary>Builds the backdrop under a root named "titleBackdrop", shown from the start.</summary>
     public static GameObject Build()
@@ -56,7 +56,7 @@ public static class TitleBackdrop
         sun.type = LightType.Directional;
         sun.color = Color.Hex(0xffa66e);
         sun.intensity = 0.95f;
-        sunObj.transform.forward = -Vector3.Normalize(new Vector3(-0.55f, 0.1f, 1f));
+        sunObj.transform.forward = -Vector3.Normalize(new Vector3(-0.36f, 0.075f, 1f));
 
         var lighting = root.AddComponent<BackdropLighting>();
         lighting.sun = sun;
