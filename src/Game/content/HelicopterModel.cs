@@ -18,7 +18,7 @@ public static class HelicopterModel
     public static readonly Vector3 Searchlight = new(0.7f, -1.35f, 2.7f), TailStrobe = new(0f, 2.6f, -8.7f), Beacon = new(0f, 2.05f, -2.1f);
     public const float RotorRadius = 6.2f;
 
-    static readonly Color Olive = Color.Hex(0x5c6a48), OliveDark = Color.Hex(0x3e4832), Glass = Color.Hex(0x2c4150), Metal = Color.Hex(0x1c1d1e);
+    static readonly Color Olive = Color.Hex(0x6a7a52), OliveDark = Color.Hex(0x485338), Glass = Color.Hex(0x34505f), Metal = Color.Hex(0x1c1d1e);
 
     public static Mesh Airframe()
     {
