@@ -9,12 +9,12 @@ public static class MenuScreens
 
     public static GameObject Title(Transform parent, menuManager menu, out Text cash)
     {
-        var screen = MenuWidgets.Screen("menuscreen", parent);
+        // The title sits over the 3D backdrop, which is shown exactly while this screen is.
+        var screen = MenuWidgets.Screen("menuscreen", parent, backdrop: false);
         var s = screen.transform;
-        Skyline(s);
+        screen.AddComponent<BackdropSwitch>().world = TitleBackdrop.Build();
+        MenuWidgets.ReadingShades(s);
         UiBuilder.Label("Title", s, "RAPPEL STRIKE", 112f, bold: true, color: UiTheme.Accent).Place(0.5f, 0.3f, 0, 0, 1100, 130);
-        var rope = UiBuilder.Panel("Rope", s, UiTheme.TextDim.WithAlpha(0.5f), ImageShape.Rectangle).Place(0.5f, 0f, 0, 0, 4, 150);
-        rope.raycastTarget = false;
         var tagline = UiBuilder.Label("Tagline", s, Tagline, 32f, color: UiTheme.TextMain).Place(0.5f, 0.3f, 0, 92, 1000, 44);
         var writer = tagline.gameObject.AddComponent<typeWriter>();
         writer.str = Tagline;
@@ -40,20 +40,6 @@ public static class MenuScreens
         UiBuilder.Label("FreeCashHint", s, "Watch a video for 1000 cash", 20f, TextAnchor.MiddleRight, UiTheme.TextDim).Place(1f, 0f, -24, 86, 400, 28);
         UiBuilder.Label("BackHint", s, "Esc  -  quit", 22f, color: UiTheme.TextDim).Place(0.5f, 1f, 0, -24, 400, 30);
         return screen;
-    }
-
-    /// <summary>A row of dark rooftops along the bottom of the title screen.</summary>
-    static void Skyline(Transform s)
-    {
-        float[] heights = { 120, 180, 90, 220, 150, 260, 110, 190, 140, 230, 100, 170, 130 };
-        float x = 0;
-        for (int i = 0; i < heights.Length; i++)
-        {
-            float w = 80 + (i * 37 % 50);
-            var block = UiBuilder.Panel("Rooftop", s, Color.Hex(0x0a0f15, 0.9f), ImageShape.Rectangle).Place(0f, 1f, x, 0, w, heights[i]);
-            block.raycastTarget = false;
-            x += w + 6;
-        }
     }
 
     public static GameObject ModeSelect(Transform parent, menuManager menu, out Button startNow, out Text cash)

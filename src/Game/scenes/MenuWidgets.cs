@@ -5,7 +5,7 @@ namespace Game.Scenes;
 /// <summary>Pieces the menu's screens share: screen roots, top bars, cash chips, arrows, icons and modal shades.</summary>
 public static class MenuWidgets
 {
-    /// <summary>A full-window screen with its own gradient backdrop (the menu's 3D view shows only through the store).</summary>
+    /// <summary>A full-window screen with its own gradient backdrop; without one the 3D view shows through (the title, the store).</summary>
     public static GameObject Screen(string name, Transform parent, bool backdrop = true)
     {
         var root = UiBuilder.Group(name, parent);
@@ -21,6 +21,26 @@ public static class MenuWidgets
         glow.gradientBottom = UiTheme.Accent.WithAlpha(0.07f);
         glow.raycastTarget = false;
         glow.Fill(0, 430, 0, 0);
+    }
+
+    /// <summary>
+    /// Soft dark washes over a 3D backdrop, down from the top edge behind the corner controls and
+    /// up from the bottom edge, so the text there reads over a bright sky or lit streets.
+    /// They let clicks through.
+    /// </summary>
+    public static void ReadingShades(Transform screen)
+    {
+        var top = UiBuilder.Panel("TopShade", screen, Color.Hex(0x05080c, 0.7f), ImageShape.Rectangle);
+        top.gradientBottom = Color.Hex(0x05080c, 0f);
+        top.raycastTarget = false;
+        top.rectTransform.anchorMin = new(0, 0); top.rectTransform.anchorMax = new(1, 0);
+        top.rectTransform.pivot = new(0.5f, 0); top.rectTransform.sizeDelta = new(0, 180); top.rectTransform.anchoredPosition = new(0, 0);
+
+        var bottom = UiBuilder.Panel("BottomShade", screen, Color.Hex(0x05080c, 0f), ImageShape.Rectangle);
+        bottom.gradientBottom = Color.Hex(0x05080c, 0.75f);
+        bottom.raycastTarget = false;
+        bottom.rectTransform.anchorMin = new(0, 1); bottom.rectTransform.anchorMax = new(1, 1);
+        bottom.rectTransform.pivot = new(0.5f, 1); bottom.rectTransform.sizeDelta = new(0, 160); bottom.rectTransform.anchoredPosition = new(0, 0);
     }
 
     /// <summary>A header strip across the top of a screen with a short title beside the back button (the banner advert takes the top centre).</summary>

@@ -12,7 +12,8 @@ public static class StartupScene
 
         var canvas = UiBuilder.Canvas("canvas");
         var root = canvas.transform;
-        UiBuilder.Backdrop("Backdrop", root, UiTheme.Backdrop, UiTheme.BackdropBottom);
+        TitleBackdrop.Build();
+        MenuWidgets.ReadingShades(root);
         UiBuilder.Label("Title", root, "RAPPEL STRIKE", 96f, bold: true, color: UiTheme.Accent).Place(0.5f, 0.38f, 0, 0, 1000, 120);
         UiBuilder.Label("Tagline", root, "Drop in. Clear the zone. Get out.", 30f, color: UiTheme.TextDim).Place(0.5f, 0.38f, 0, 80, 1000, 40);
 
