@@ -3,7 +3,8 @@ namespace Game;
 /// <summary>
 /// Process-wide values of the game (shared instances, the chosen mode), put back to their
 /// program-start values. Every runtime boot calls it, so each test starts like a fresh program.
-/// Add a line here for every static the game keeps.
+/// Add a line here for every static of game state. Caches of generated content (meshes, sounds)
+/// hold no state and stay, so a new boot does not build them again.
 /// </summary>
 public static class GameStatics
 {
