@@ -7,15 +7,8 @@ namespace Game.Content;
 /// Builds a flat-shaded, vertex-coloured mesh out of boxes and cylinders. Each part may be turned
 /// about its own centre; faces get their own normals so hard-surface models read crisply.
 /// </summary>
-public sealed class MeshBuilder
+public sealed class MeshBuilder : MeshAccumulator
 {
-    readonly List<Vector3> vertices = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Color> colors = new();
-    readonly List<int> triangles = new();
-
-    public int vertexCount => vertices.Count;
-
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, turned by <paramref name="rollDegrees"/> about Z.</summary>
     public MeshBuilder Box(Vector3 center, Vector3 size, Color color, float rollDegrees = 0f)
     {
@@ -68,20 +61,5 @@ public sealed class MeshBuilder
         var opaque = color with { a = 1f };
         colors.Add(opaque); colors.Add(opaque); colors.Add(opaque);
         triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
-    }
-
-    public Mesh ToMesh(string name)
-    {
-        var mesh = new Mesh
-        {
-            name = name,
-            vertices = vertices.ToArray(),
-            normals = normals.ToArray(),
-            colors = colors.ToArray(),
-            triangles = triangles.ToArray(),
-            uv = new Vector2[vertices.Count],
-        };
-        mesh.MarkChanged();
-        return mesh;
     }
 }

@@ -10,13 +10,9 @@ namespace Game.Content;
 /// triangles and none of the hidden fill. Shaded like <see cref="MeshBuilder"/>: tops a little
 /// brighter, undersides darker.
 /// </summary>
-public sealed class ViewFacingBoxes
+public sealed class ViewFacingBoxes : MeshAccumulator
 {
     readonly Vector3 viewer, drift;
-    readonly List<Vector3> vertices = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Color> colors = new();
-    readonly List<int> triangles = new();
 
     /// <param name="viewer">Where the camera rests.</param>
     /// <param name="drift">How far it may move from there along each axis.</param>
@@ -25,8 +21,6 @@ public sealed class ViewFacingBoxes
         this.viewer = viewer;
         this.drift = drift;
     }
-
-    public int vertexCount => vertices.Count;
 
     public ViewFacingBoxes Box(Vector3 center, Vector3 size, Color color)
     {
@@ -52,26 +46,6 @@ public sealed class ViewFacingBoxes
         var v = n.Y != 0 ? Vector3.UnitZ : Vector3.UnitY;
         u *= Vector3.Dot(u, half);
         v *= Vector3.Dot(v, half);
-        int start = vertices.Count;
-        vertices.Add(onFace - u - v); vertices.Add(onFace + u - v); vertices.Add(onFace + u + v); vertices.Add(onFace - u + v);
-        var opaque = color with { a = 1f };
-        for (int i = 0; i < 4; i++) { normals.Add(n); colors.Add(opaque); }
-        triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
-        triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3);
-    }
-
-    public Mesh ToMesh(string name)
-    {
-        var mesh = new Mesh
-        {
-            name = name,
-            vertices = vertices.ToArray(),
-            normals = normals.ToArray(),
-            colors = colors.ToArray(),
-            triangles = triangles.ToArray(),
-            uv = new Vector2[vertices.Count],
-        };
-        mesh.MarkChanged();
-        return mesh;
+        SharedQuad(onFace - u - v, onFace + u - v, onFace + u + v, onFace - u + v, n, color);
     }
 }

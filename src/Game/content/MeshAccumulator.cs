@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// The vertex lists that the game's procedural mesh builders fill, the flat quad they all add,
+/// and the step that turns them into an engine mesh.
+/// </summary>
+public abstract class MeshAccumulator
+{
+    protected readonly List<Vector3> vertices = new();
+    protected readonly List<Vector3> normals = new();
+    protected readonly List<Color> colors = new();
+    protected readonly List<int> triangles = new();
+
+    public int vertexCount => vertices.Count;
+
+    /// <summary>A flat quad a, b, c, d with four shared corners and one normal (colours are opaque).</summary>
+    protected void SharedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    {
+        int start = vertices.Count;
+        vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
+        var opaque = color with { a = 1f };
+        for (int i = 0; i < 4; i++) { normals.Add(normal); colors.Add(opaque); }
+        triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
+        triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3);
+    }
+
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh
+        {
+            name = name,
+            vertices = vertices.ToArray(),
+            normals = normals.ToArray(),
+            colors = colors.ToArray(),
+            triangles = triangles.ToArray(),
+            uv = new Vector2[vertices.Count],
+        };
+        mesh.MarkChanged();
+        return mesh;
+    }
+}
