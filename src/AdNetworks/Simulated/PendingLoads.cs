@@ -3,7 +3,17 @@ using Engine;
 namespace AdNetworks;
 
 /// <summary>One load asked of a simulated network, kept so tests and tools can see what was requested and when.</summary>
-public readonly record struct AdLoadRecord(string placement, string adUnitId, double realTime);
+public readonly record struct AdLoadRecord(string placement, string adUnitId, double realTime)
+{
+    /// <summary>Only the latest requests are kept, so a long session's record stays small.</summary>
+    public const int Kept = 1000;
+
+    public static void Append(List<AdLoadRecord> log, AdLoadRecord record)
+    {
+        if (log.Count >= Kept) log.RemoveAt(0);
+        log.Add(record);
+    }
+}
 
 /// <summary>
 /// Loads that "take a moment": each is settled after the load delay in the engine's real time, so

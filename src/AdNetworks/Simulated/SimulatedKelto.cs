@@ -54,7 +54,7 @@ public sealed class SimulatedKelto : IKeltoClient
     /// <summary>Asks for one load; the outcome is settled on the main thread after the load delay.</summary>
     internal void Load(string placement, string adUnitId, Action<string?> settle)
     {
-        requests.Add(new AdLoadRecord(placement, adUnitId, loads.now));
+        AdLoadRecord.Append(requests, new AdLoadRecord(placement, adUnitId, loads.now));
         string? failure = appId == null ? "The network is not initialised; call Initialize with the app id first."
             : string.IsNullOrWhiteSpace(adUnitId) ? "Invalid request: the ad unit id is empty."
             : null;

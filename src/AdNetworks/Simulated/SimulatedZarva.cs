@@ -85,7 +85,7 @@ public sealed class SimulatedZarva : IZarvaAds
     void Fill(string placement, float extraWait)
     {
         if (!filling.Add(placement)) return;
-        requests.Add(new AdLoadRecord(placement, gameId ?? "", loads.now));
+        AdLoadRecord.Append(requests, new AdLoadRecord(placement, gameId ?? "", loads.now));
         bool test = ZarvaTestIds.IsTestId(gameId);
         loads.Add(extraWait + SimulatedAdSettings.Current.loadDelaySeconds, null, failure =>
         {
