@@ -139,12 +139,12 @@ public sealed class AdOverlay
         pill.raycastTarget = false;
         var countdown = AdUi.Label("adCountdown", pill.transform, "", 26f, Color.white, bold: true);
         var bar = AdUi.Panel("adProgressTrack", screen, Color.Hex(0xffffff, 0.18f), ImageShape.Rectangle);
-        var barRt = AdUi.Rect(bar.gameObject);
+        var barRt = RectLayout.RectOf(bar.gameObject);
         barRt.anchorMin = new Vector2(0f, 1f); barRt.anchorMax = new Vector2(1f, 1f); barRt.pivot = new Vector2(0.5f, 1f);
         barRt.anchoredPosition = Vector2.Zero; barRt.sizeDelta = new Vector2(0f, 10f);
         bar.raycastTarget = false;
         var fill = AdUi.Panel("adProgress", bar.transform, ad.accent, ImageShape.Rectangle);
-        AdUi.Rect(fill.gameObject).Stretch();
+        RectLayout.RectOf(fill.gameObject).Stretch();
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
@@ -168,7 +168,7 @@ public sealed class AdOverlay
     {
         // The backdrop is a raycast target: while it is up, nothing below takes a click.
         var back = AdUi.Panel(name, Root(), ad.top, ImageShape.Rectangle, 0f, ad.bottom);
-        AdUi.Rect(back.gameObject).Stretch();
+        RectLayout.RectOf(back.gameObject).Stretch();
         var t = back.transform;
         AdUi.Panel("adGlow", t, ad.accent.WithAlpha(0.10f), ImageShape.Rectangle).Place(0.5f, 0.5f, 0f, -20f, 4000f, 300f).raycastTarget = false;
         AdUi.Badge(t, 36f, test).Place(0f, 0f, 24f, 24f, test ? 130f : 64f, 36f);

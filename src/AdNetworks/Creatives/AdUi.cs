@@ -5,12 +5,10 @@ namespace AdNetworks;
 /// <summary>Small builders for advert layouts (panels, labels, pills, pictures) on the engine's UI.</summary>
 internal static class AdUi
 {
-    public static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
-
     public static Image Panel(string name, Transform parent, Color color, ImageShape shape = ImageShape.RoundedRectangle, float radius = 14f, Color? bottom = null)
     {
         var go = new GameObject(name, parent);
-        Rect(go);
+        RectLayout.RectOf(go);
         var img = go.AddComponent<Image>();
         img.color = color;
         img.shape = shape;
@@ -22,7 +20,7 @@ internal static class AdUi
     public static Text Label(string name, Transform parent, string text, float size, Color color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var go = new GameObject(name, parent);
-        Rect(go).Stretch();
+        RectLayout.RectOf(go).Stretch();
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
@@ -53,18 +51,6 @@ internal static class AdUi
         return badge;
     }
 
-    public static T Place<T>(this T c, float ax, float ay, float x, float y, float w, float h) where T : Component
-    {
-        Rect(c.gameObject).At(ax, ay, x, y, w, h);
-        return c;
-    }
-
-    public static GameObject Place(this GameObject go, float ax, float ay, float x, float y, float w, float h)
-    {
-        Rect(go).At(ax, ay, x, y, w, h);
-        return go;
-    }
-
     /// <summary>The weapon picture, or for the modes advert a crosshair of simple shapes.</summary>
     public static GameObject Art(HouseAd ad, Transform parent, float w, float h)
     {
@@ -75,11 +61,11 @@ internal static class AdUi
             pic.sprite = tex;
             pic.preserveAspect = true;
             pic.raycastTarget = false;
-            Rect(pic.gameObject).sizeDelta = new System.Numerics.Vector2(w, h);
+            RectLayout.RectOf(pic.gameObject).sizeDelta = new System.Numerics.Vector2(w, h);
             return pic.gameObject;
         }
         var holder = new GameObject("adArt", parent);
-        Rect(holder).sizeDelta = new System.Numerics.Vector2(w, h);
+        RectLayout.RectOf(holder).sizeDelta = new System.Numerics.Vector2(w, h);
         float d = Math.Min(w, h);
         var ring = Panel("Ring", holder.transform, Color.clear, ImageShape.Circle).Place(0.5f, 0.5f, 0, 0, d * 0.8f, d * 0.8f);
         ring.outlineColor = ad.accent;

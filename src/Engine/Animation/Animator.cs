@@ -54,11 +54,9 @@ public sealed class Animator : Behaviour
 
     [NonCloned] AnimationState? current;
     [NonCloned] float elapsed;
-    [NonCloned] readonly HashSet<string> firedTriggers = new();
 
     public string? currentStateName => current?.name;
     public bool isPlaying => current != null && (current.loop || elapsed < current.length);
-    public IReadOnlyCollection<string> FiredTriggers => firedTriggers;
 
     public AnimationState State(string name)
     {
@@ -82,11 +80,8 @@ public sealed class Animator : Behaviour
 
     public void SetTrigger(string trigger)
     {
-        firedTriggers.Add(trigger);
         if (triggers.TryGetValue(trigger, out var state)) Play(state);
     }
-
-    public void ResetTrigger(string trigger) => firedTriggers.Remove(trigger);
 
     protected internal override void OnEnable()
     {

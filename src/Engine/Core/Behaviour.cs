@@ -49,18 +49,18 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> game seconds; cancel it by its method name.</summary>
     public void Invoke(Action operation, float delay)
-        => Runtime.Current.Scheduler.Schedule(this, operation.Method.Name, operation, delay, -1, false);
+        => Runtime.Current.Scheduler.Schedule(this, operation.Method.Name, operation, delay, -1);
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> game seconds and then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(Action operation, float delay, float rate)
-        => Runtime.Current.Scheduler.Schedule(this, operation.Method.Name, operation, delay, rate, false);
+        => Runtime.Current.Scheduler.Schedule(this, operation.Method.Name, operation, delay, rate);
 
     /// <summary>For the few places where the game itself names an operation as text.</summary>
     public void Invoke(string operationName, float delay)
-        => Runtime.Current.Scheduler.Schedule(this, operationName, OperationByName(operationName), delay, -1, false);
+        => Runtime.Current.Scheduler.Schedule(this, operationName, OperationByName(operationName), delay, -1);
 
     public void InvokeRepeating(string operationName, float delay, float rate)
-        => Runtime.Current.Scheduler.Schedule(this, operationName, OperationByName(operationName), delay, rate, false);
+        => Runtime.Current.Scheduler.Schedule(this, operationName, OperationByName(operationName), delay, rate);
 
     public void CancelInvoke() => Runtime.Current.Scheduler.Cancel(this, null);
     public void CancelInvoke(string operationName) => Runtime.Current.Scheduler.Cancel(this, operationName);

@@ -28,9 +28,5 @@ public abstract class Component
     /// </summary>
     internal virtual void CopyTo(Component copy, Cloning.Map map) => Cloning.CopyFields(this, copy, map);
 
-    /// <summary>Called when a physics object attached to this component's object is added or removed.</summary>
-    internal virtual void OnAttachedToRuntime() { }
-    internal virtual void OnRemovedFromRuntime() { }
-
     public override string ToString() => $"{(owner?.name ?? "?")} ({GetType().Name})";
 }

@@ -157,7 +157,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? obj, float delay = 0f)
     {
         if (obj == null || obj.destroyed) return;
-        if (delay > 0f) Runtime.Current.Scheduler.Schedule(null, "Destroy", () => Destroy(obj), delay, -1, false);
+        if (delay > 0f) Runtime.Current.Scheduler.Schedule(null, "Destroy", () => Destroy(obj), delay, -1);
         else Runtime.Current.Objects.QueueDestroy(obj);
     }
 

@@ -246,12 +246,12 @@ public sealed class ObjectRegistry
         return list.ToArray();
     }
 
-    internal T? FindComponent<T>(bool includeInactive) where T : Component
+    internal T? FindComponent<T>(bool includeInactive, Func<T, bool>? match = null) where T : Component
     {
         foreach (var o in objects)
         {
             if (o.destroyed || !includeInactive && !o.activeInHierarchy) continue;
-            foreach (var c in o.components) if (c is T t && !c.destroyed) return t;
+            foreach (var c in o.components) if (c is T t && !c.destroyed && (match == null || match(t))) return t;
         }
         return null;
     }

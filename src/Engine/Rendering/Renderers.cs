@@ -43,16 +43,9 @@ public sealed class Camera : Behaviour
     /// <summary>Bit mask of layers drawn (all by default).</summary>
     public int cullingMask = -1;
 
-    /// <summary>The first enabled camera tagged "MainCamera", in scene order.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", in scene order (read every frame by sound and UI, so it allocates nothing).</summary>
     public static Camera? main
-    {
-        get
-        {
-            foreach (var c in GameObject.FindObjectsOfType<Camera>())
-                if (c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
-            return null;
-        }
-    }
+        => Runtime.Current.Objects.FindComponent<Camera>(false, c => c.enabled && c.CompareTag("MainCamera"));
 
     /// <summary>
     /// World to view. The world is left-handed (+X right, +Y up, +Z forward); the mirror turns the

@@ -95,8 +95,6 @@ public sealed class SceneDirector
         }
     }
 
-    internal bool HasPending => pendingIndex.HasValue;
-
     internal void ApplyPending()
     {
         if (pendingIndex is not int index) return;

@@ -48,8 +48,6 @@ public sealed class LogService : IDisposable
         lineWritten?.Invoke(level, message);
     }
 
-    public bool Contains(string line) { lock (gate) return lines.Contains(line); }
-    public int Count(string line) { lock (gate) return lines.Count(l => l == line); }
     public void Clear() { lock (gate) lines.Clear(); }
 
     public void Dispose() { lock (gate) { file?.Dispose(); file = null; } }

@@ -25,7 +25,7 @@ public sealed class Scheduler
 
     public int PendingCount => entries.Count(e => !e.cancelled);
 
-    internal void Schedule(Behaviour? owner, string name, Action action, float delay, float rate, bool unusedRealtime)
+    internal void Schedule(Behaviour? owner, string name, Action action, float delay, float rate)
     {
         if (owner != null && owner.isDestroyed) return;
         entries.Add(new Entry

@@ -7,7 +7,7 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
-    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => RectLayout.RectOf(gameObject);
 
     /// <summary>The colour after button tints and group fades; what the backend draws.</summary>
     public Color EffectiveColor()

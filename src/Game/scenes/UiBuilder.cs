@@ -79,17 +79,5 @@ public static class UiBuilder
         return button;
     }
 
-    public static T Place<T>(this T c, float ax, float ay, float x, float y, float w, float h) where T : Component
-    {
-        (c.gameObject.GetComponent<RectTransform>() ?? c.gameObject.AddComponent<RectTransform>()).At(ax, ay, x, y, w, h);
-        return c;
-    }
-
-    public static T Fill<T>(this T c, float left = 0, float top = 0, float right = 0, float bottom = 0) where T : Component
-    {
-        (c.gameObject.GetComponent<RectTransform>() ?? c.gameObject.AddComponent<RectTransform>()).Stretch(left, top, right, bottom);
-        return c;
-    }
-
     public static T Hidden<T>(this T c) where T : Component { c.gameObject.SetActive(false); return c; }
 }
