@@ -10,6 +10,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        Engine.BootStatics.ResetAll();
         adsManager.Instance = null;
         adsManager.init_once = true;
         adsManager.m_StartTime = DateTime.Now;
