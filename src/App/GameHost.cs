@@ -64,7 +64,7 @@ public static class GameHost
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
 
         ScriptRunner? runner = null;
         if (script != null)
