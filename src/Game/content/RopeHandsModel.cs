@@ -15,18 +15,18 @@ public static class RopeHandsModel
     public static Mesh Hands()
     {
         var b = new MeshBuilder();
-        Hand(b, new Vector3(0f, 0.34f, 0f), -1f);
-        Hand(b, new Vector3(0f, -0.02f, 0f), 1f);
+        Hand(b, new Vector3(0f, 0.2f, 0f), -1f);
+        Hand(b, new Vector3(0f, -0.06f, 0f), 1f);
         return b.ToMesh("rope hands");
     }
 
     static void Hand(MeshBuilder b, Vector3 grip, float side)
     {
-        b.Box(grip, new Vector3(0.11f, 0.1f, 0.11f), Glove);                                   // fist round the rope
-        b.Box(grip + new Vector3(side * 0.03f, 0.0f, -0.065f), new Vector3(0.1f, 0.09f, 0.04f), Knuckle);
-        b.Box(grip + new Vector3(-side * 0.06f, 0.02f, 0.01f), new Vector3(0.03f, 0.05f, 0.07f), Glove); // thumb
-        b.Box(grip + new Vector3(side * 0.07f, -0.07f, -0.15f), new Vector3(0.085f, 0.085f, 0.22f), Cuff, side * 8f);
-        b.Box(grip + new Vector3(side * 0.12f, -0.14f, -0.33f), new Vector3(0.1f, 0.1f, 0.24f), Sleeve, side * 10f);
+        b.Box(grip, new Vector3(0.085f, 0.08f, 0.085f), Glove);                                  // fist round the rope
+        b.Box(grip + new Vector3(side * 0.02f, 0.0f, -0.05f), new Vector3(0.075f, 0.07f, 0.03f), Knuckle);
+        b.Box(grip + new Vector3(-side * 0.045f, 0.015f, 0.005f), new Vector3(0.025f, 0.04f, 0.055f), Glove); // thumb
+        b.Box(grip + new Vector3(side * 0.05f, -0.06f, -0.12f), new Vector3(0.07f, 0.07f, 0.17f), Cuff, side * 8f);
+        b.Box(grip + new Vector3(side * 0.1f, -0.12f, -0.27f), new Vector3(0.085f, 0.085f, 0.2f), Sleeve, side * 10f);
     }
 
     public static Mesh Rope(float length)

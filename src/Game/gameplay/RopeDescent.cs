@@ -13,7 +13,10 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
     public const float HoverHeight = 15f;
     /// <summary>Seconds hanging at the door, sliding down, and easing into the player's eyes.</summary>
     public float hang = 0.7f, slide = 3.6f, settle = 0.5f;
-    public float startPitch = 38f;
+    /// <summary>At the door the player looks back and up at the helicopter, then turns to look down the rope.</summary>
+    public float startPitch = -42f, startHeadYaw = 165f, slidePitch = 32f;
+    /// <summary>Metres below the rope's anchor where the player hangs first (clear of the skids).</summary>
+    public float hangBelowAnchor = 2.3f;
 
     public Transform? helicopter, mainRotor, tailRotor;
     /// <summary>The rig the hands hang on (turns with the player's heading only) and its camera (pitches).</summary>
@@ -95,27 +98,31 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
     void Pose(float t)
     {
         if (handsRig == null) return;
-        float top = ropeTop.Y - 0.6f;
+        float top = ropeTop.Y - hangBelowAnchor;
         float bottom = eyeAt.Y;
-        float y, pitch;
-        if (t < hang) { y = top; pitch = startPitch; }
+        float y, pitch, head;
+        if (t < hang) { y = top; pitch = startPitch; head = startHeadYaw; }
         else if (t < hang + slide)
         {
             float k = MathX.SmoothStep((t - hang) / slide);
+            float turn = MathX.SmoothStep((t - hang) / (slide * 0.45f));
             y = top + (bottom + 0.25f - top) * k;
-            pitch = startPitch - 10f * k;
+            pitch = startPitch + (slidePitch - startPitch) * turn;
+            head = startHeadYaw * (1f - turn);
         }
         else
         {
             float k = MathX.SmoothStep((t - hang - slide) / settle);
             y = bottom + 0.25f * (1f - k);
-            pitch = (startPitch - 10f) * (1f - k);
+            pitch = slidePitch * (1f - k);
+            head = 0f;
         }
         // A little swing on the rope while sliding.
-        float sway = t < hang + slide ? MathF.Sin(t * 2.1f) * 0.03f : 0f;
+        bool sliding = t < hang + slide;
+        float sway = sliding ? MathF.Sin(t * 2.1f) * 0.03f : 0f;
         var side = Vector3.Cross(Vector3.UnitY, ropeForward);
         handsRig.position = new Vector3(eyeAt.X, y, eyeAt.Z) + side * sway;
-        handsRig.rotation = MathX.FromEuler(0, yaw, MathF.Sin(t * 1.3f) * 2f * (t < hang + slide ? 1f : 0f));
-        if (handsCamera != null) handsCamera.localRotation = MathX.FromEuler(pitch, 0, 0);
+        handsRig.rotation = MathX.FromEuler(0, yaw, sliding ? MathF.Sin(t * 1.3f) * 2f : 0f);
+        if (handsCamera != null) handsCamera.localRotation = MathX.FromEuler(pitch, head, 0);
     }
 }
