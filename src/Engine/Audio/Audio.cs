@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A sound as mono float samples (-1..1) at a sample rate; synthesised in code.</summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     public readonly string name;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A sky made of three colours: above, at the horizon and below.</summary>
+[SharedAsset]
 public sealed class SkyMaterial
 {
     public string name = "sky";
