@@ -37,7 +37,11 @@ public sealed class Runtime : IDisposable
     public readonly MainThreadQueue MainThread;
     public readonly ApplicationService App;
     public readonly KeyValueStore Prefs;
+    /// <summary>The gameplay random source (also behind <see cref="Rng"/>'s static members).</summary>
     public readonly System.Random Random;
+    public readonly RandomStream GameplayRandom;
+    /// <summary>Effects' random numbers, a separate stream from the same seed (see <see cref="Rng.looks"/>).</summary>
+    public readonly RandomStream LooksRandom;
     public readonly RenderState Render = new();
     public readonly AudioMixer Audio;
     public readonly PhysicsWorld Physics;
@@ -72,15 +76,18 @@ public sealed class Runtime : IDisposable
         };
         Prefs = options.dataDir != null ? new KeyValueStore(Log, options.dataDir) : new KeyValueStore(Log);
         Random = options.seed is int s ? new System.Random(s) : new System.Random();
+        GameplayRandom = new RandomStream(Random);
+        LooksRandom = new RandomStream(options.seed is int ls ? new System.Random(unchecked(ls * 31 + 0x1005)) : new System.Random());
         Audio = new AudioMixer(this);
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);
     }
 
-    /// <summary>Boots a fresh runtime and makes it current, ending the one before.</summary>
+    /// <summary>Boots a fresh runtime and makes it current, ending the one before; statics marked [ResetOnBoot] are put back first.</summary>
     public static Runtime Boot(RuntimeOptions? options = null)
     {
         current?.Dispose();
+        BootStatics.ResetAll();
         return new Runtime(options ?? new RuntimeOptions());
     }
 
