@@ -99,14 +99,7 @@ public sealed class Runtime : IDisposable
         Clock.Advance(realDelta);
         UI.ProcessPointer();
 
-        int steps = 0;
-        while (Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps++ < 8)
-        {
-            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
-            Objects.RunFixedUpdates();
-            Physics.Step(Clock.fixedDeltaTime);
-        }
-        if (steps >= 8) Clock.fixedAccumulator = 0f;
+        RunFixedSteps();
 
         Objects.RunStarts();
         Objects.RunUpdates();
@@ -118,6 +111,25 @@ public sealed class Runtime : IDisposable
         Objects.FlushDestroyed();
         Scenes.ApplyPending();
         frameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// The frame's fixed steps. The cap covers the largest frame step (the capped delta at this
+    /// time scale), so fixed time keeps pace with game time; bodies are then drawn between steps.
+    /// </summary>
+    void RunFixedSteps()
+    {
+        Physics.RestoreSteppedPoses();
+        int cap = Clock.MaxFixedStepsPerFrame;
+        for (int steps = 0; Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps < cap; steps++)
+        {
+            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
+            Clock.fixedTime += Clock.fixedDeltaTime;
+            Objects.RunFixedUpdates();
+            Physics.Step(Clock.fixedDeltaTime);
+            Physics.RecordSteppedPoses();
+        }
+        Physics.ApplyDrawPoses(Clock.fixedAccumulator / Clock.fixedDeltaTime);
     }
 
     /// <summary>Steps whole frames of 1/60 s until <paramref name="seconds"/> of real time have passed.</summary>
