@@ -17,6 +17,8 @@ public sealed class BootStaticsTests
         "Engine.Cloning.copiedTypeCache", "Engine.Cloning.dataFieldCache", "Engine.Cloning.fieldCache", "Engine.LifecycleFlags.cache",
         // counters that only hand out unique ids and stamps
         "Engine.Collider.lastId", "Engine.Transform.lastStamp",
+        // script commands the game registers once at start-up: configuration of the program, not of a run
+        "Engine.ScriptCommands.handlers",
         // the running runtime itself, replaced by every boot
         "Engine.Runtime.current",
         // the boot mechanism's own lookup of the marked statics
