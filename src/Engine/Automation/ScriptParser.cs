@@ -7,6 +7,8 @@ public enum ScriptOp
 {
     Wait, Click, Press, Release, Button, Key, ExpectScene, ExpectShown, ExpectHidden, ExpectText,
     ExpectPref, SetPref, Screenshot, Quit,
+    /// <summary>A command the game registered through <see cref="ScriptCommands"/>.</summary>
+    Custom,
 }
 
 /// <summary>One parsed script line. Unused fields stay at their defaults.</summary>
@@ -114,7 +116,11 @@ public static class ScriptParser
                 if (rest.Length != 0) throw new ScriptFormatException(line, "\"quit\" takes nothing after it");
                 return c with { op = ScriptOp.Quit };
             default:
-                throw new ScriptFormatException(line, $"unknown command \"{word}\"");
+            {
+                var custom = ScriptCommands.Find(word) ?? throw new ScriptFormatException(line, $"unknown command \"{word}\"");
+                if (custom.check(rest) is { } why) throw new ScriptFormatException(line, why);
+                return c with { op = ScriptOp.Custom, name = word, text = rest };
+            }
         }
     }
 
