@@ -22,7 +22,8 @@ public static class ScriptFile
     {
         if (Directory.Exists(path)) throw new ScriptFileException("is a directory, not a script file.");
         if (!FreshFile.Exists(path)) throw new ScriptFileException("does not exist.");
-        if (!File.Exists(path)) throw new ScriptFileException("is a link to nothing.");
+        if (new FileInfo(path).LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is not { Exists: true })
+            throw new ScriptFileException("is a link to nothing.");
         var kind = FileKind(path);
         if (kind != null) throw new ScriptFileException($"is {kind}, not a regular file.");
         try
@@ -39,6 +40,7 @@ public static class ScriptFile
             }
             return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
         }
+        catch (FileNotFoundException) { throw new ScriptFileException("does not exist."); }
         catch (UnauthorizedAccessException) { throw new ScriptFileException("cannot be read: permission denied."); }
         catch (IOException e) { throw new ScriptFileException($"cannot be read: {StorageErrors.Describe(e)}."); }
     }

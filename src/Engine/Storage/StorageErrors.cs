@@ -16,6 +16,7 @@ public static class StorageErrors
         IOException { HResult: ReadOnlyFileSystem } => "the disk is read-only",
         UnauthorizedAccessException => "permission denied",
         DirectoryNotFoundException => "the folder is gone",
+        FileNotFoundException => "files cannot be created there",
         PathTooLongException => "the path is too long",
         _ => Plain(e.Message),
     };
