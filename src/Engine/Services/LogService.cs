@@ -43,7 +43,7 @@ public sealed class LogService : IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 Rotate(path);
-                file = FreshFile.Create(path);
+                file = FreshFile.Create(path, FileShare.ReadWrite);
                 fileBytes = 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -89,7 +89,7 @@ public sealed class LogService : IDisposable
                 file!.Dispose();
                 file = null;
                 Rotate(filePath);
-                file = FreshFile.Create(filePath);
+                file = FreshFile.Create(filePath, FileShare.ReadWrite);
                 fileBytes = 0;
             }
             var bytes = Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n");

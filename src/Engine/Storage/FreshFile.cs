@@ -10,14 +10,14 @@ namespace Engine;
 public static class FreshFile
 {
     /// <summary>Creates <paramref name="path"/> as a new file; a leftover file or link there is removed first (the link, not its target).</summary>
-    public static FileStream Create(string path)
+    public static FileStream Create(string path, FileShare share = FileShare.None)
     {
         for (int attempt = 0; ; attempt++)
         {
             try
             {
                 // CreateNew fails on anything already at the path, dangling links included.
-                return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 1, FileOptions.None);
+                return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, share, bufferSize: 1, FileOptions.None);
             }
             catch (IOException) when (attempt < 2 && Exists(path))
             {
