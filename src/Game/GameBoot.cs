@@ -10,6 +10,7 @@ public static class GameBoot
     {
         GameSettings.Current = settings ?? new GameSettings();
         GameScenes.Register(runtime.Scenes);
+        SaveNotice.Install(runtime);
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
     }
 }

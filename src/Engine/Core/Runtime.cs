@@ -10,6 +10,8 @@ public sealed class RuntimeOptions
     public bool logToConsole;
     /// <summary>Opens outside addresses; null logs them instead (headless, tests).</summary>
     public Func<LogService, IUrlOpener>? urlOpener;
+    /// <summary>The data folder's lock when the host took it already; the runtime keeps it and lets it go on dispose.</summary>
+    public DataFolderLock? folderLock;
     public int screenWidth = 1280;
     public int screenHeight = 720;
 }
@@ -48,6 +50,7 @@ public sealed class Runtime : IDisposable
     public readonly EventSystem UI;
     public int ScreenWidth, ScreenHeight;
     public int ExceptionCount { get; private set; }
+    readonly DataFolderLock? folderLock;
 
     /// <summary>Runs after every frame's systems; the window backend and script runner hook in here.</summary>
     public event Action? frameEnded;
@@ -55,6 +58,8 @@ public sealed class Runtime : IDisposable
     Runtime(RuntimeOptions options)
     {
         Options = options;
+        // Before anything touches the folder: a second copy must not write into the first one's log or store.
+        if (options.dataDir != null) folderLock = options.folderLock ?? DataFolderLock.Acquire(options.dataDir);
         current = this;
         Log.toConsole = options.logToConsole;
         ScreenWidth = options.screenWidth;
@@ -111,6 +116,7 @@ public sealed class Runtime : IDisposable
         Objects.FlushDestroyed();
         Scenes.ApplyPending();
         frameEnded?.Invoke();
+        Prefs.EndFrame();
     }
 
     /// <summary>
@@ -150,6 +156,8 @@ public sealed class Runtime : IDisposable
         if (current == this) current = null;
         Audio.Dispose();
         Physics.Dispose();
+        Prefs.Dispose();
         Log.Dispose();
+        folderLock?.Dispose();
     }
 }
