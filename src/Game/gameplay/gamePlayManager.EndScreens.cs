@@ -49,7 +49,7 @@ public sealed partial class gamePlayManager
         levelReward = WinReward;
         headReward = PlayerPrefs.GetInt(StoredKeys.HeadReward);
         totalReward = headReward + WinReward;
-        PlayerPrefs.SetInt(StoredKeys.Cash, PlayerPrefs.GetInt(StoredKeys.Cash) + totalReward);
+        Cash.Add(totalReward);
         WriteResult(CompletedRewardTexts);
         SetShown(levelComplete, true);
         UnlockNext();
@@ -119,7 +119,7 @@ public sealed partial class gamePlayManager
         levelReward = 0;
         headReward = PlayerPrefs.GetInt(StoredKeys.HeadReward);
         totalReward = headReward;
-        PlayerPrefs.SetInt(StoredKeys.Cash, PlayerPrefs.GetInt(StoredKeys.Cash) + totalReward);
+        Cash.Add(totalReward);
         WriteResult(FailedRewardTexts);
         SetShown(levelFail, true);
         SetShown(VexoUi, false);

@@ -113,18 +113,15 @@ public sealed partial class gamePlayManager : Behaviour
     }
 
     /// <summary>
-    /// The player's own death step (one hit took it below 1). Below 1 but not exactly 0, the continue
-    /// offer opens this same frame and is the only thing that happens. Exactly 0 opens no offer, so
-    /// the run is lost here, the way a run-out offer loses it; nothing ever restarts the level.
+    /// The player's own death step: one hit took it below 1, and the framework left it at exactly 0,
+    /// which the per-frame step never answers. The game answers the death step by opening the
+    /// continue offer, exactly as the per-frame step would have; the offer then brings the player
+    /// back to full health, so it opens once per fall, and nothing ever restarts the level.
     /// </summary>
     void OnPlayerDied()
     {
-        if (hp != 0f || IsLevelFailed || IsLevelComplete || Shown(levelFail) || Shown(levelComplete)) return;
-        IsLevelFailed = true;
-        IstimerStop = true;
-        if (failtext != null) failtext.text = "LEVEL FAILED!";
-        SetShown(VexoUi, false);
-        levelFailedEndScreen();
+        if (IsLevelFailed || Shown(levelFail) || Shown(levelComplete) || Shown(failedendscreenUi) || Shown(endscreenUi)) return;
+        OpenContinueOffer();
     }
 
     /// <summary>Sky, ambient light, rain and the spot light for the level, from one random draw.</summary>
@@ -238,22 +235,29 @@ public sealed partial class gamePlayManager : Behaviour
         }
 
         // 7. The continue offer. Exactly 0 is what a finished level leaves, so it opens nothing.
-        if (hp <= LowHealthAbove && hp != 0f)
-        {
-            if (!Shown(rewardedpanel) && !isGamePlay)
-            {
-                adsManager.Instance?.ShowBannerAd();
-                isGamePlay = true;
-            }
-            SetShown(rewardedpanel, true);
-            hitpointTemp = hp;
-            if (Player is { } p) { p.hitPoints = FullHealth; p.isDead = false; }
-            Time.timeScale = 0f;
-            Debug.Log("oooooooooooooo hit points: " + hitpointTemp.ToString(CultureInfo.InvariantCulture));
-        }
+        if (hp <= LowHealthAbove && hp != 0f) OpenContinueOffer();
 
         // 8. Health bar.
         if (healthImage != null) healthImage.fillAmount = hp / FullHealth;
+    }
+
+    /// <summary>The continue offer: the banner once per offer, the panel, full health, the game frozen.</summary>
+    void OpenContinueOffer()
+    {
+        if (!Shown(rewardedpanel) && !isGamePlay)
+        {
+            adsManager.Instance?.ShowBannerAd();
+            isGamePlay = true;
+        }
+        SetShown(rewardedpanel, true);
+        hitpointTemp = hp;
+        if (Player is { } p)
+        {
+            p.hitPoints = FullHealth;
+            p.isDead = false;
+        }
+        Time.timeScale = 0f;
+        Debug.Log("oooooooooooooo hit points: " + hitpointTemp.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The label text for a countdown of <paramref name="totalSeconds"/>: minutes, then the seconds rounded to the nearest (halves to even), two digits.</summary>
