@@ -28,7 +28,7 @@ public sealed partial class gamePlayManager
         if (Music(0) is { } music) music.volume = 0f;
         Invoke(musicdelay, 2f);
         IstimerStop = true;
-        adsManager.Instance?.HideBannerAd();
+        LevelAds.HideBannerAd();
         SetShown(VexoUi, false);
         SetShown(minimapUi, false);
         SetShown(gamePlayUi, false);
@@ -92,7 +92,7 @@ public sealed partial class gamePlayManager
         IstimerStop = true;
         // Exactly 0 keeps the continue offer from opening again.
         if (Player is { } p) p.hitPoints = 0f;
-        adsManager.Instance?.HideBannerAd();
+        LevelAds.HideBannerAd();
         SetShown(rewardedpanel, false);
         SetShown(VexoUi, false);
         SetShown(minimapUi, false);
@@ -139,14 +139,14 @@ public sealed partial class gamePlayManager
 
     public void NextLevel()
     {
-        adsManager.Instance?.ShowInterstitialLoading();
+        LevelAds.ShowInterstitialLoading();
         PlayerPrefs.SetInt(StoredKeys.Cutscene, 0);
         nextLevelData.instance?.nextLevelDataFunc();
     }
 
     public void RetryCompleted()
     {
-        adsManager.Instance?.ShowInterstitialLoading();
+        LevelAds.ShowInterstitialLoading();
         SceneManager.LoadScene(GameScenes.Gameplay);
     }
 
@@ -155,7 +155,7 @@ public sealed partial class gamePlayManager
     /// <summary>Leaves the level for the menu's mode screen, by way of the start-up scene.</summary>
     public void Home()
     {
-        adsManager.Instance?.HideRectBannerAd();
+        LevelAds.HideRectBannerAd();
         PlayerPrefs.SetInt(StoredKeys.NextLevel, 1);
         SceneManager.LoadScene(GameScenes.Startup);
     }

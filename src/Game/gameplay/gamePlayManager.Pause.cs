@@ -12,10 +12,9 @@ public sealed partial class gamePlayManager
 
     public void pause_game()
     {
-        var ads = adsManager.Instance;
-        ads?.ShowRectBannerAd();
-        ads?.ShowBannerAd();
-        ads?.ShowZarvaADS();
+        LevelAds.ShowRectBannerAd();
+        LevelAds.ShowBannerAd();
+        LevelAds.ShowZarvaADS();
         Ispause = true;
         SetShown(timerSound, false);
         SetShown(VexoUi, false);
@@ -28,8 +27,8 @@ public sealed partial class gamePlayManager
 
     public void resume_game()
     {
-        adsManager.Instance?.HideRectBannerAd();
-        adsManager.Instance?.HideBannerAd();
+        LevelAds.HideRectBannerAd();
+        LevelAds.HideBannerAd();
         Ispause = false;
         SetShown(VexoUi, true);
         SetShown(minimapUi, true);
@@ -49,16 +48,15 @@ public sealed partial class gamePlayManager
     public IEnumerator showads()
     {
         yield return new WaitForSecondsRealtime(EndScreenAdsDelay);
-        var ads = adsManager.Instance;
-        if (!Shown(rateusPanel)) ads?.ShowRectBannerAd();
-        if (!IsLevelComplete) ads?.ShowInterstitialLoading();
-        ads?.ShowBannerAd();
+        if (!Shown(rateusPanel)) LevelAds.ShowRectBannerAd();
+        if (!IsLevelComplete) LevelAds.ShowInterstitialLoading();
+        LevelAds.ShowBannerAd();
     }
 
     public void closeRateusPanel()
     {
         SetShown(rateusPanel, false);
-        adsManager.Instance?.ShowRectBannerAd();
+        LevelAds.ShowRectBannerAd();
     }
 
     public void rateusLink()

@@ -13,7 +13,7 @@ public sealed partial class gamePlayManager
     public void watchVideo()
     {
         if (menuManager.instance != null) menuManager.instance.isAdforCash = false;
-        adsManager.Instance?.ShowRewardedZarvaADS();
+        LevelAds.ShowRewardedZarvaADS();
     }
 
     /// <summary>The extra-life button, offered while health is low.</summary>
@@ -21,7 +21,7 @@ public sealed partial class gamePlayManager
     {
         KitJoystick.instance?.eventOff();
         if (menuManager.instance != null) menuManager.instance.isAdforCash = false;
-        adsManager.Instance?.ShowRewardedZarvaADS();
+        LevelAds.ShowRewardedZarvaADS();
         isClickedextraLives = true;
     }
 
@@ -29,7 +29,7 @@ public sealed partial class gamePlayManager
     public void rewardedVideo()
     {
         isGamePlay = false;
-        adsManager.Instance?.HideBannerAd();
+        LevelAds.HideBannerAd();
         var input = InputControl.instance;
         if (input != null)
         {

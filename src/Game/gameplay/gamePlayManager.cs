@@ -77,7 +77,7 @@ public sealed partial class gamePlayManager : Behaviour
     float hp => Player?.hitPoints ?? 0f;
     KitPlayer? Player => player ??= levelLoad.instance?.playerMain?.GetComponent<KitPlayer>() ?? KitPlayer.instance;
 
-    protected override void Awake() => adsManager.Instance?.HideBannerAd();
+    protected override void Awake() => LevelAds.HideBannerAd();
 
     protected override void Start()
     {
@@ -97,7 +97,7 @@ public sealed partial class gamePlayManager : Behaviour
             foreach (var barrel in barrels)
                 if (barrel.transform.childCount > 0) barrel.transform.GetChild(0).gameObject.SetActive(true);
         }
-        adsManager.Instance?.HideRectBannerAd();
+        LevelAds.HideRectBannerAd();
         PlayerPrefs.SetInt(StoredKeys.HeadReward, 0);
         IstimerStop = true;
         totalEnemies = remainingEnemies = selectLevel.instance?.npctoSpawn ?? 0;
@@ -246,7 +246,7 @@ public sealed partial class gamePlayManager : Behaviour
     {
         if (!Shown(rewardedpanel) && !isGamePlay)
         {
-            adsManager.Instance?.ShowBannerAd();
+            LevelAds.ShowBannerAd();
             isGamePlay = true;
         }
         SetShown(rewardedpanel, true);
