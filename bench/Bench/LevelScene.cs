@@ -3,8 +3,9 @@ using Engine;
 
 /// <summary>
 /// A level-sized scene for the benchmarks: 50 buildings of several parts each with props around
-/// them, 10 jointed characters walking and swinging their limbs, 300 particles and 30 UI controls,
-/// seen by a camera that turns slowly over the town.
+/// them (merged once, as a map builder does), street lamps and a spot light, 10 jointed characters
+/// walking and swinging their limbs with soft shadows, 300 particles and 30 UI controls, seen by a
+/// camera that turns slowly over the town.
 /// </summary>
 static class LevelScene
 {
@@ -39,6 +40,21 @@ static class LevelScene
             for (int k = 0; k < 3; k++)
                 Renderer("crate", town.transform, crate, at + new Vector3(size.X / 2 + 1.5f, 0.6f, -size.Z / 2 + 1.5f + k * 1.4f));
         }
+
+        // Street lamps and the map's spot light: the lit shader takes the nearest few.
+        for (int i = 0; i < 6; i++)
+        {
+            var lamp = new GameObject("lamp " + i).AddComponent<Light>();
+            lamp.type = LightType.Point; lamp.color = Color.Hex(0xffc46b); lamp.intensity = 1.4f; lamp.range = 9f;
+            lamp.transform.position = new Vector3((i - 2.5f) * 30f, 3f, 0f);
+        }
+        var spot = new GameObject("Spot Light").AddComponent<Light>();
+        spot.type = LightType.Spot; spot.range = 30f; spot.spotAngle = 50f; spot.intensity = 1.5f;
+        spot.transform.position = new Vector3(0, 12, -10);
+        spot.transform.forward = Vector3.Normalize(new Vector3(0, -1, 0.4f));
+
+        // The map builder's one call: scenery that never moves becomes a few meshes per material.
+        StaticBatching.Combine(town);
 
         var limb = new BoxMesh().Box(new Vector3(0, -0.35f, 0), new Vector3(0.22f, 0.7f, 0.22f), Color.Hex(0x4b5a3a)).ToMesh("limb");
         var torso = new BoxMesh().Box(Vector3.Zero, new Vector3(0.55f, 0.7f, 0.3f), Color.Hex(0x56663f)).ToMesh("torso");
@@ -92,6 +108,7 @@ static class LevelScene
     {
         var root = new GameObject("soldier " + i);
         var walker = root.AddComponent<Walker>();
+        root.AddComponent<BlobShadow>().radius = 0.55f;
         walker.centre = new Vector3((i % 5 - 2) * 22f + 11f, 0, (i / 5 - 0.5f) * 26f);
         walker.phase = i * 0.7f;
         var body = Renderer("torso", root.transform, torsoMesh, new Vector3(0, 1.15f, 0));

@@ -60,7 +60,7 @@ static void LevelWindowBenchmark(double seconds, string? screenshot)
     });
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmup;
     var s = window.stats;
-    Console.WriteLine($"{"window, level scene, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames)");
+    Console.WriteLine($"{"window, level scene, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
     window.Dispose();
 }
 

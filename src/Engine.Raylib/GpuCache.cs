@@ -23,6 +23,7 @@ sealed unsafe class GpuCache
     readonly LogService log;
     readonly HashSet<Mesh> splitLogged = new(ReferenceEqualityComparer.Instance);
     readonly List<(Mesh, int, int)> idleMeshes = new();
+    readonly Dictionary<Mesh, int> kept = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture2D> idleTextures = new();
     int frame;
 
@@ -46,6 +47,9 @@ sealed unsafe class GpuCache
         }
         return entry.parts;
     }
+
+    /// <summary>A mesh still in the scene but out of view this frame: keep its GPU copy.</summary>
+    public void Keep(Mesh mesh) => kept[mesh] = frame;
 
     public RL.Texture2D Texture(Texture2D tex)
     {
@@ -74,9 +78,14 @@ sealed unsafe class GpuCache
         frame++;
         if (frame % 120 != 0) return;
         idleMeshes.Clear();
-        foreach (var (key, entry) in meshes) if (frame - entry.lastUsed > IdleFramesBeforeRelease) idleMeshes.Add(key);
+        foreach (var (key, entry) in meshes)
+        {
+            int last = kept.TryGetValue(key.mesh, out int seen) ? Math.Max(seen, entry.lastUsed) : entry.lastUsed;
+            if (frame - last > IdleFramesBeforeRelease) idleMeshes.Add(key);
+        }
         foreach (var key in idleMeshes)
         {
+            kept.Remove(key.Item1);
             foreach (var part in meshes[key].parts) UnloadMesh(part);
             meshes.Remove(key);
         }

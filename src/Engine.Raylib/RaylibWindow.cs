@@ -65,6 +65,9 @@ public sealed class RaylibWindow : IDisposable
     }
 
     public int renderWidth => GetRenderWidth();
+    /// <summary>The 3D view's draw calls and triangles in the last frame.</summary>
+    public int drawCalls => world?.drawCalls ?? 0;
+    public int triangles => world?.triangles ?? 0;
     public int renderHeight => GetRenderHeight();
 
     /// <summary>Connects the window to a booted runtime: drawing, sound and the screen size.</summary>

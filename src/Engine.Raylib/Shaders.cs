@@ -70,9 +70,11 @@ static class Shaders
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l = lightPosRange[i].xyz - fragPosition;
-                float d = length(l);
-                float fall = clamp(1.0 - d / lightPosRange[i].w, 0.0, 1.0);
-                if (fall <= 0.0) continue;
+                float d2 = dot(l, l);
+                float r = lightPosRange[i].w;
+                if (d2 >= r * r) continue;
+                float d = sqrt(d2);
+                float fall = 1.0 - d / r;
                 l /= max(d, 1e-4);
                 float cone = 1.0;
                 if (lightColorType[i].a > 0.5) cone = smoothstep(lightDirCos[i].w, min(1.0, lightDirCos[i].w + 0.08), dot(-l, lightDirCos[i].xyz));

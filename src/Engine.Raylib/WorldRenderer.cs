@@ -23,10 +23,14 @@ sealed unsafe class WorldRenderer
         public RL.Material material;
         public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogDensity;
         public int lightCount, lightPosRange, lightColorType, lightDirCos, rimColor, rimPower;
+        /// <summary>Which of the camera's chosen lights this program was last given (-1: none set yet).</summary>
+        public int lightMask = -1;
     }
 
     struct DrawItem
     {
+        /// <summary>The camera's chosen lights that reach this mesh's bounds, one bit each.</summary>
+        public int lightMask;
         public MeshRenderer renderer;
         public int range;
         public Material material;
@@ -34,10 +38,9 @@ sealed unsafe class WorldRenderer
         public float distance;
     }
 
-    sealed class NearFirst : IComparer<DrawItem> { public int Compare(DrawItem a, DrawItem b) => a.distance.CompareTo(b.distance); }
-    sealed class FarFirst : IComparer<DrawItem> { public int Compare(DrawItem a, DrawItem b) => b.distance.CompareTo(a.distance); }
-    static readonly NearFirst nearFirst = new();
-    static readonly FarFirst farFirst = new();
+    // Comparison delegates made once: sorting with an IComparer makes a new delegate every call.
+    static readonly Comparison<DrawItem> nearFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    static readonly Comparison<DrawItem> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
     readonly GpuCache gpu;
     readonly Program lit, unlit, rim;
@@ -55,6 +58,9 @@ sealed unsafe class WorldRenderer
     readonly Vector4[] lightPosRange = new Vector4[Shaders.MaxLights];
     readonly Vector4[] lightColorType = new Vector4[Shaders.MaxLights];
     readonly Vector4[] lightDirCos = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] drawPosRange = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] drawColorType = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] drawDirCos = new Vector4[Shaders.MaxLights];
     readonly Dictionary<RenderTexture, RL.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmarks.</summary>
@@ -358,12 +364,44 @@ sealed unsafe class WorldRenderer
         SetVec3(s.shader, s.viewPos, eye);
         SetVec3(s.shader, s.fogColor, fogColor);
         SetFloat(s.shader, s.fogDensity, fogDensity);
-        int count = nearLights.Count;
-        if (s.lightCount >= 0) SetShaderValue(s.shader, s.lightCount, &count, RL.ShaderUniformDataType.Int);
+        s.lightMask = -1;
+        SetLights(s, 0);
+    }
+
+    /// <summary>
+    /// Gives a program only the lights that reach the mesh about to be drawn: a pixel pays for the
+    /// lights near it, not for every light in view. Uploaded only when the set changes.
+    /// </summary>
+    void SetLights(Program s, int mask)
+    {
+        if (s.lightMask == mask || s.lightCount < 0) return;
+        s.lightMask = mask;
+        int count = 0;
+        for (int i = 0; i < nearLights.Count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            drawPosRange[count] = lightPosRange[i];
+            drawColorType[count] = lightColorType[i];
+            drawDirCos[count] = lightDirCos[i];
+            count++;
+        }
+        SetShaderValue(s.shader, s.lightCount, &count, RL.ShaderUniformDataType.Int);
         if (count == 0) return;
-        fixed (Vector4* p = lightPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = lightColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = lightDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
+    }
+
+    int LightsReaching(Vector3 min, Vector3 max)
+    {
+        int mask = 0;
+        for (int i = 0; i < nearLights.Count; i++)
+        {
+            var pr = lightPosRange[i];
+            var c = new Vector3(pr.X, pr.Y, pr.Z);
+            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) < pr.W * pr.W) mask |= 1 << i;
+        }
+        return mask;
     }
 
     /// <summary>The point and spot lights that reach into the view, nearest to the eye first, at most <see cref="Shaders.MaxLights"/>.</summary>
@@ -410,7 +448,7 @@ sealed unsafe class WorldRenderer
             var mesh = r.mesh;
             if (mesh == null || mesh.triangles.Length == 0 || !Visible(cam, r)) continue;
             var (min, max) = Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, r.transform.localToWorldMatrix);
-            if (!frustum.Intersects(min, max)) continue;
+            if (!frustum.Intersects(min, max)) { Keep(r, mesh); continue; }
             float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
             int ranges = Math.Max(1, r.subMeshes.Length);
             for (int i = 0; i < ranges; i++)
@@ -418,7 +456,7 @@ sealed unsafe class WorldRenderer
                 var m = MaterialAt(r, i);
                 if (m.color.a <= 0f) continue;
                 var s = shaders.Resolve(m);
-                var item = new DrawItem { renderer = r, range = i, material = m, shader = s, distance = distance };
+                var item = new DrawItem { renderer = r, range = i, material = m, shader = s, distance = distance, lightMask = s.program == ShaderProgram.Lit ? LightsReaching(min, max) : 0 };
                 if (!s.depthTest) overlay.Add(item);
                 else if (s.isTransparent || m.color.a < 1f)
                 {
@@ -428,6 +466,14 @@ sealed unsafe class WorldRenderer
                 else opaque.Add(item);
             }
         }
+    }
+
+    /// <summary>Out of view: its GPU copy is kept, and made now if it never was, so turning round later does not stall on an upload.</summary>
+    void Keep(MeshRenderer r, Mesh mesh)
+    {
+        gpu.Keep(mesh);
+        if (r.subMeshes.Length == 0) gpu.Meshes(mesh, 0, mesh.triangles.Length);
+        else foreach (var (start, count) in r.subMeshes) gpu.Meshes(mesh, start, count);
     }
 
     Material MaterialAt(MeshRenderer r, int i) => r.materials.Length == 0 ? fallbackMaterial : r.materials[Math.Min(i, r.materials.Length - 1)] ?? fallbackMaterial;
@@ -443,6 +489,7 @@ sealed unsafe class WorldRenderer
         var m = item.material;
         var shader = item.shader;
         var s = ProgramFor(shader);
+        SetLights(s, item.lightMask);
         SetCulling(!shader.doubleSided);
         if (shader.blend == ShaderBlend.Additive) Rlgl.SetBlendMode(RL.BlendMode.Additive);
         else if (shader.blend == ShaderBlend.Alpha || m.color.a < 1f) Rlgl.SetBlendMode(RL.BlendMode.Alpha);
