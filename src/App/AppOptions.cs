@@ -18,6 +18,8 @@ public sealed class AppOptions
     public int windowWidth = 1280;
     public int windowHeight = 720;
     public bool fullscreen;
+    /// <summary>Frames a second at most in the window; 0 draws as fast as it can.</summary>
+    public int maxFps = Engine.RaylibBackend.WindowOptions.DefaultMaxFps;
     public bool help;
     /// <summary>Chance 0..1 that a simulated advert load succeeds.</summary>
     public double adsFill = 0.9;
@@ -37,6 +39,7 @@ public sealed class AppOptions
           --seed N         seed the random numbers (a whole number)
           --window WxH     window size in pixels (default 1280x720)
           --fullscreen     start fullscreen (F11 toggles)
+          --max-fps N      frames a second at most (default 144; 0 uncapped, no vsync)
           --ads-fill P     chance 0..1 that a simulated advert loads (default 0.9)
           --ads-delay S    seconds a simulated advert takes to load (default 1.5)
           --ads-video S    seconds a simulated video advert runs (default 5)
@@ -81,6 +84,14 @@ public sealed class AppOptions
                     break;
                 }
                 case "--fullscreen": o.fullscreen = true; break;
+                case "--max-fps":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10000)
+                        throw new UsageException($"--max-fps needs a whole number from 0 to 10000, not \"{v}\".");
+                    o.maxFps = n;
+                    break;
+                }
                 case "--help": case "-h": o.help = true; break;
                 case "--ads-fill": o.adsFill = Number(arg, Value(), 0, 1); break;
                 case "--ads-delay": o.adsDelay = Number(arg, Value(), 0, 600); break;
