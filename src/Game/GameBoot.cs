@@ -12,6 +12,13 @@ public static class GameBoot
         runtime.Input.bindings = GameBindings.Create();
         GameScenes.Register(runtime.Scenes);
         SaveNotice.Install(runtime);
+        RegisterScriptCommands();
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
+    }
+
+    /// <summary>The game's own script commands; scripts are checked against them when read, so this comes first.</summary>
+    public static void RegisterScriptCommands()
+    {
+        LevelScriptCommands.Register();
     }
 }

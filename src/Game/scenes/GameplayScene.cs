@@ -117,6 +117,7 @@ public static class GameplayScene
         manager.timerSound = tick.gameObject;
 
         new GameObject("PauseKey").AddComponent<PauseKey>().manager = manager;
+        new GameObject("CursorCapture").AddComponent<CursorCapture>().manager = manager;
     }
 
     /// <summary>A level spawner on a spawn group, its first point the one farthest from the group's start points.</summary>
