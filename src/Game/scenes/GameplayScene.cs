@@ -81,7 +81,8 @@ public static class GameplayScene
         canvas.tag = "canvas";
         var root = canvas.transform;
         var canvasUi = UiBuilder.Group("canvasUi", root).gameObject;
-        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager);
+        GameplayHud.DamageWash(canvasUi.transform, rig.kitPlayer);
+        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
         // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
