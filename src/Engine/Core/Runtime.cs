@@ -39,7 +39,11 @@ public sealed class Runtime : IDisposable
     public readonly MainThreadQueue MainThread;
     public readonly ApplicationService App;
     public readonly KeyValueStore Prefs;
+    /// <summary>The gameplay random source (also behind <see cref="Rng"/>'s static members).</summary>
     public readonly System.Random Random;
+    public readonly RandomStream GameplayRandom;
+    /// <summary>Effects' random numbers, a separate stream from the same seed (see <see cref="Rng.looks"/>).</summary>
+    public readonly RandomStream LooksRandom;
     public readonly RenderState Render = new();
     public readonly AudioMixer Audio;
     public readonly PhysicsWorld Physics;
@@ -77,15 +81,18 @@ public sealed class Runtime : IDisposable
         };
         Prefs = options.dataDir != null ? new KeyValueStore(Log, options.dataDir) : new KeyValueStore(Log);
         Random = options.seed is int s ? new System.Random(s) : new System.Random();
+        GameplayRandom = new RandomStream(Random);
+        LooksRandom = new RandomStream(options.seed is int ls ? new System.Random(unchecked(ls * 31 + 0x1005)) : new System.Random());
         Audio = new AudioMixer(this);
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);
     }
 
-    /// <summary>Boots a fresh runtime and makes it current, ending the one before.</summary>
+    /// <summary>Boots a fresh runtime and makes it current, ending the one before; statics marked [ResetOnBoot] are put back first.</summary>
     public static Runtime Boot(RuntimeOptions? options = null)
     {
         current?.Dispose();
+        BootStatics.ResetAll();
         return new Runtime(options ?? new RuntimeOptions());
     }
 
@@ -97,14 +104,7 @@ public sealed class Runtime : IDisposable
         Clock.Advance(realDelta);
         UI.ProcessPointer();
 
-        int steps = 0;
-        while (Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps++ < 8)
-        {
-            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
-            Objects.RunFixedUpdates();
-            Physics.Step(Clock.fixedDeltaTime);
-        }
-        if (steps >= 8) Clock.fixedAccumulator = 0f;
+        RunFixedSteps();
 
         Objects.RunStarts();
         Objects.RunUpdates();
@@ -117,6 +117,25 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyPending();
         frameEnded?.Invoke();
         Prefs.EndFrame();
+    }
+
+    /// <summary>
+    /// The frame's fixed steps. The cap covers the largest frame step (the capped delta at this
+    /// time scale), so fixed time keeps pace with game time; bodies are then drawn between steps.
+    /// </summary>
+    void RunFixedSteps()
+    {
+        Physics.RestoreSteppedPoses();
+        int cap = Clock.MaxFixedStepsPerFrame;
+        for (int steps = 0; Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps < cap; steps++)
+        {
+            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
+            Clock.fixedTime += Clock.fixedDeltaTime;
+            Objects.RunFixedUpdates();
+            Physics.Step(Clock.fixedDeltaTime);
+            Physics.RecordSteppedPoses();
+        }
+        Physics.ApplyDrawPoses(Clock.fixedAccumulator / Clock.fixedDeltaTime);
     }
 
     /// <summary>Steps whole frames of 1/60 s until <paramref name="seconds"/> of real time have passed.</summary>
