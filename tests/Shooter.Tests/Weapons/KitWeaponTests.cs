@@ -156,4 +156,33 @@ public sealed class KitWeaponTests : IDisposable
         foreach (var h in hits) spreadX = MathF.Max(spreadX, MathF.Abs(h.point.X));
         Assert.InRange(spreadX, 0.05f, 0.05f * 30f); // not one point, not wider than the cone
     }
+
+    [Fact]
+    public void Aiming_eases_both_fields_of_view_unless_the_main_camera_is_off_limits()
+    {
+        var main = eye.gameObject.AddComponent<Camera>();
+        var weaponCam = new GameObject("Weapon Camera", eye).AddComponent<Camera>();
+        var sights = eye.gameObject.AddComponent<KitIronsights>();
+        sights.mainCamera = main;
+        sights.weaponCamera = weaponCam;
+        sights.inventory = inventory;
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(sights.defaultFov, main.fieldOfView, 1);
+
+        input.zoomHold = true;
+        runtime.Tick(1 / 60.0);
+        Assert.InRange(main.fieldOfView, sights.zoomFov + 1f, sights.defaultFov - 1f); // on its way, not a jump
+        runtime.Run(1);
+        Assert.Equal(sights.zoomFov, main.fieldOfView, 1);
+        Assert.Equal(sights.zoomFov - sights.weaponCameraFovDifference, weaponCam.fieldOfView, 1);
+        Assert.Equal(1f, pistol.aimAmount);
+
+        KitIronsights.mayDriveMainCamera = () => false; // a bullet camera flies
+        input.zoomHold = false;
+        runtime.Run(1);
+        Assert.Equal(sights.zoomFov, main.fieldOfView, 1);
+        KitIronsights.mayDriveMainCamera = null;
+        runtime.Run(1);
+        Assert.Equal(sights.defaultFov, main.fieldOfView, 1);
+    }
 }
