@@ -10,11 +10,13 @@ namespace Game.Content;
 public static class ViewModels
 {
     /// <summary>Length of each weapon in view, by store index (metres in the weapon camera's space).</summary>
-    static readonly float[] Lengths = { 0.26f, 0.74f, 0.76f, 0.8f };
+    static ReadOnlySpan<float> Lengths => new[] { 0.26f, 0.74f, 0.76f, 0.8f };
     /// <summary>Where each weapon rests at the hip: right, down, forward of the eye.</summary>
-    static readonly Vector3[] HipPositions =
+    static Vector3 HipPosition(int index) => index switch
     {
-        new(0.16f, -0.19f, 0.36f), new(0.17f, -0.2f, 0.3f), new(0.17f, -0.2f, 0.3f), new(0.18f, -0.21f, 0.3f),
+        0 => new(0.16f, -0.19f, 0.36f),
+        3 => new(0.18f, -0.21f, 0.3f),
+        _ => new(0.17f, -0.2f, 0.3f),
     };
     static readonly Color Glove = Color.Hex(0x2e2a25);
     static readonly Color Sleeve = Color.Hex(0x4a5236);
@@ -32,7 +34,7 @@ public static class ViewModels
         Vector3 Turned(Vector3 p) => Vector3.Transform(p, turn) * scale;
 
         var root = new GameObject("View Model", parent) { layer = layer };
-        root.transform.localPosition = HipPositions[index];
+        root.transform.localPosition = HipPosition(index);
         var pose = new GameObject("Pose", root.transform) { layer = layer };
 
         var body = new GameObject("Body", pose.transform) { layer = layer };
@@ -59,7 +61,7 @@ public static class ViewModels
 
         // Down the sights the top of the weapon sits just under the eye, centred.
         float top = mesh.boundsMax.Y * scale;
-        var aim = new Vector3(0f, -top + 0.012f, HipPositions[index].Z - 0.04f);
+        var aim = new Vector3(0f, -top + 0.012f, HipPosition(index).Z - 0.04f);
         return new Built(root, root.transform, pose.transform, aim, flash, muzzle.transform);
     }
 

@@ -12,18 +12,18 @@ public static class WeaponSounds
     const int Rate = AudioMixer.SampleRate;
 
     /// <summary>Per weapon index: length, body decay, low-pass brightness, thump start and end Hz, thump decay, ring Hz, tail.</summary>
-    static readonly (float length, float body, float bright, float thumpFrom, float thumpTo, float thumpDecay, float ringHz, float tail)[] Shots =
+    static (float length, float body, float bright, float thumpFrom, float thumpTo, float thumpDecay, float ringHz, float tail) ShotOf(int w) => w switch
     {
-        (0.42f, 0.022f, 0.62f, 420f, 140f, 0.045f, 2300f, 0.18f), // sidearm: tight snap
-        (0.55f, 0.03f, 0.5f, 320f, 95f, 0.06f, 1700f, 0.28f),     // M4: crisp crack, mid body
-        (0.65f, 0.04f, 0.42f, 260f, 75f, 0.08f, 1250f, 0.34f),    // Ak47: heavier, rounder
-        (1.1f, 0.075f, 0.3f, 200f, 48f, 0.15f, 0f, 0.55f),        // shotgun: a deep boom, long tail
+        0 => (0.42f, 0.022f, 0.62f, 420f, 140f, 0.045f, 2300f, 0.18f), // sidearm: tight snap
+        1 => (0.55f, 0.03f, 0.5f, 320f, 95f, 0.06f, 1700f, 0.28f),     // M4: crisp crack, mid body
+        2 => (0.65f, 0.04f, 0.42f, 260f, 75f, 0.08f, 1250f, 0.34f),    // Ak47: heavier, rounder
+        _ => (1.1f, 0.075f, 0.3f, 200f, 48f, 0.15f, 0f, 0.55f),        // shotgun: a deep boom, long tail
     };
 
     public static AudioClip Shot(int weaponIndex)
     {
-        int w = Math.Clamp(weaponIndex, 0, Shots.Length - 1);
-        var (length, body, bright, thumpFrom, thumpTo, thumpDecay, ringHz, tail) = Shots[w];
+        int w = Math.Clamp(weaponIndex, 0, 3);
+        var (length, body, bright, thumpFrom, thumpTo, thumpDecay, ringHz, tail) = ShotOf(w);
         var s = new float[(int)(length * Rate)];
         var noise = new Noise(0xA511E9B3u + (uint)w * 104729u);
         float low = 0f, low2 = 0f, phase = 0f, ring = 0f;

@@ -28,17 +28,17 @@ public sealed class PlayerRig
     public KitGunSway sway = null!;
     public KitImpactEffects impactEffects = null!;
 
-    /// <summary>Slot of each store index in the inventory (index 0 → slot 1, 1 → 6, 2 → 5, 3 → 2).</summary>
-    public static readonly int[] SlotOfStoreIndex = { 1, 6, 5, 2 };
+    /// <summary>The inventory slot of a store weapon index: 0 → slot 1, 1 (M4) → 6, 2 (Ak47) → 5, 3 (shotgun) → 2.</summary>
+    public static int SlotOf(int storeIndex) => storeIndex switch { 1 => 6, 2 => 5, 3 => 2, _ => 1 };
     public const float EyeHeight = 1.62f;
 
     /// <summary>Per store index: name, damage, seconds between shots, spread, range, magazine, reserve, reload, automatic, pellets, kick.</summary>
-    static readonly (string name, float damage, float rate, float spread, float range, int clip, int reserve, float reload, bool auto, int pellets, float kick)[] Stats =
+    static (string name, float damage, float rate, float spread, float range, int clip, int reserve, float reload, bool auto, int pellets, float kick) StatsOf(int index) => index switch
     {
-        ("Pistol", 34f, 0.2f, 0.012f, 150f, 12, 96, 1.3f, false, 1, 1.6f),
-        ("M4", 30f, 0.085f, 0.016f, 300f, 30, 210, 1.9f, true, 1, 0.9f),
-        ("Ak47", 38f, 0.1f, 0.022f, 300f, 30, 180, 2.1f, true, 1, 1.2f),
-        ("Shotgun", 16f, 0.85f, 0.075f, 60f, 6, 36, 2.3f, false, 9, 4f),
+        1 => ("M4", 30f, 0.085f, 0.016f, 300f, 30, 210, 1.9f, true, 1, 0.9f),
+        2 => ("Ak47", 38f, 0.1f, 0.022f, 300f, 30, 180, 2.1f, true, 1, 1.2f),
+        3 => ("Shotgun", 16f, 0.85f, 0.075f, 60f, 6, 36, 2.3f, false, 9, 4f),
+        _ => ("Pistol", 34f, 0.2f, 0.012f, 150f, 12, 96, 1.3f, false, 1, 1.6f),
     };
 
     public static PlayerRig Build()
@@ -96,7 +96,7 @@ public sealed class PlayerRig
         rig.byStoreIndex[0].haveWeapon = true; // the default weapon is always carried
 
         var slots = new KitWeapon[6];
-        for (int i = 0; i < 4; i++) slots[SlotOfStoreIndex[i] - 1] = rig.byStoreIndex[i];
+        for (int i = 0; i < 4; i++) slots[SlotOf(i) - 1] = rig.byStoreIndex[i];
         rig.inventory.weapons = slots;
         rig.inventory.firstWeapon = 1;
         rig.storeWeapons = new[] { rig.byStoreIndex[1], rig.byStoreIndex[2], rig.byStoreIndex[3] };
@@ -107,7 +107,7 @@ public sealed class PlayerRig
 
     static KitWeapon Weapon(int index, Transform pivot, Transform eye, AudioClip empty)
     {
-        var s = Stats[index];
+        var s = StatsOf(index);
         var go = new GameObject(s.name, pivot) { layer = Layers.WeaponView };
         var built = ViewModels.Build(index, go.transform, Layers.WeaponView);
         var w = go.AddComponent<KitWeapon>();
