@@ -44,11 +44,11 @@ public static class SoldierClips
     // The rifle held low across the chest, on the base layer's clips.
     static void LowReady(AnimationClip c, float t, float bob = 0f)
     {
-        Rot(c, ArmR, (t, -18 + bob * 20, 0, -6));
-        Rot(c, ForearmR, (t, -78, 0, 0));
-        Rot(c, ArmL, (t, -42 + bob * 20, 0, 22));
-        Rot(c, ForearmL, (t, -62, 0, 0));
-        Rot(c, Gun, (t, 28, -18, 0));
+        Rot(c, ArmR, (t, -12 + bob * 20, 0, -6));
+        Rot(c, ForearmR, (t, -50, 0, 0));
+        Rot(c, ArmL, (t, -30 + bob * 20, 0, 24));
+        Rot(c, ForearmL, (t, -48, 0, 0));
+        Rot(c, Gun, (t, 18, -18, 0));
         Pos(c, Gun, (t, GunLow + new Vector3(0, bob * 0.03f, 0)));
     }
 
@@ -158,11 +158,11 @@ public static class SoldierClips
         Rot(c, ThighR, (0, 0, 0, 2), (0.35f, -48, 0, 8), (1.0f, -4, 0, 10));
         Rot(c, ShinL, (0, 4, 0, 0), (0.35f, 92, 0, 0), (1.0f, 14, 0, 0));
         Rot(c, ShinR, (0, 4, 0, 0), (0.35f, 84, 0, 0), (1.0f, 30, 0, 0));
-        Rot(c, ArmL, (0, -42, 0, 22), (0.35f, -60, 0, 30), (1.1f, -150, 0, 50));
-        Rot(c, ArmR, (0, -18, 0, -6), (0.35f, -40, 0, -20), (1.1f, -130, 0, -60));
-        Rot(c, ForearmL, (0, -62, 0, 0), (1.1f, -25, 0, 0));
-        Rot(c, ForearmR, (0, -78, 0, 0), (1.1f, -35, 0, 0));
-        Rot(c, Gun, (0, 28, -18, 0), (0.35f, 60, -30, 0), (1.1f, 80, -60, 0));
+        Rot(c, ArmL, (0, -30, 0, 24), (0.35f, -60, 0, 30), (1.1f, -150, 0, 50));
+        Rot(c, ArmR, (0, -12, 0, -6), (0.35f, -40, 0, -20), (1.1f, -130, 0, -60));
+        Rot(c, ForearmL, (0, -48, 0, 0), (1.1f, -25, 0, 0));
+        Rot(c, ForearmR, (0, -50, 0, 0), (1.1f, -35, 0, 0));
+        Rot(c, Gun, (0, 18, -18, 0), (0.35f, 60, -30, 0), (1.1f, 80, -60, 0));
         Pos(c, Gun, (0, GunLow), (1.1f, GunLow + new Vector3(0.1f, -0.1f, 0.05f)));
         c.Event(1.05f, "landed");
         return c;

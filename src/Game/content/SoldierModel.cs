@@ -30,7 +30,7 @@ public static class SoldierModel
     public static readonly Vector3 HipL = new(-0.1f, -0.06f, 0), HipR = new(0.1f, -0.06f, 0);
     public static readonly Vector3 Knee = new(0, -0.44f, 0);
     /// <summary>The rifle held low across the chest, muzzle down.</summary>
-    public static readonly Vector3 GunLow = new(0.1f, 0.2f, 0.22f);
+    public static readonly Vector3 GunLow = new(0.08f, 0.1f, 0.24f);
     /// <summary>The rifle raised to the shoulder.</summary>
     public static readonly Vector3 GunAim = new(0.13f, 0.4f, 0.2f);
 
