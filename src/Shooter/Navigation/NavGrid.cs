@@ -185,8 +185,8 @@ public sealed class NavGrid
 
     int Clamp(int x, int z) => Math.Clamp(z, 0, depth - 1) * width + Math.Clamp(x, 0, width - 1);
 
-    static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    static ReadOnlySpan<int> StepX => new[] { 1, -1, 0, 0, 1, 1, -1, -1 };
+    static ReadOnlySpan<int> StepZ => new[] { 0, 0, 1, -1, 1, -1, 1, -1 };
 
     // A* from one cell to another; returns the goal, or the closed cell nearest to it when unreachable.
     int Search(int from, int to, out bool found)
