@@ -91,7 +91,7 @@ public static class NpcTemplate
 
     static T Part<T>(Transform bone, Action<T> setUp) where T : Collider, new()
     {
-        bone.gameObject.layer = NpcLayers.Part;
+        bone.gameObject.layer = Layers.NpcPart;
         var c = bone.gameObject.AddComponent<T>();
         setUp(c);
         return c;

@@ -79,6 +79,10 @@ public sealed class KitNpc : Behaviour
     [NonCloned] float faceUntil;
     [NonCloned] string? locomotion;
     [NonCloned] float upperWeight;
+    [NonCloned] NpcMover? mover;
+    // This frame's wish: the way to go (length up to 1) and whether to run.
+    [NonCloned] Vector3 moveDirection;
+    [NonCloned] bool moveRun;
 
     protected override void Awake()
     {
@@ -175,6 +179,8 @@ public sealed class KitNpc : Behaviour
         if (!playerAlive) canSeePlayer = false;
 
         var start = transform.position;
+        moveDirection = Vector3.Zero;
+        moveRun = false;
         bool hunting = playerAlive && (huntPlayer || alerted && Time.time - lastAlertTime < giveUpTime);
         if (!hunting) alerted = false;
         if (Time.time < flinchUntil) { } // a hit staggers it for a moment
@@ -185,10 +191,24 @@ public sealed class KitNpc : Behaviour
         else if (walkOnPatrol && waypointGroup != null && waypointGroup.count > 0) Patrol();
         else mode = NpcMode.Idle;
 
+        Move(dt);
         if (Time.time < faceUntil && mode != NpcMode.Attack)
             transform.rotation = NpcMover.TurnToward(transform.rotation, faceToward - transform.position, turnSpeed * dt);
-        KeepApart();
-        Animate(Vector3.Distance(start, transform.position) / dt, dt);
+        Animate(Flat(transform.position - start).Length() / dt, dt);
+    }
+
+    void Move(float dt)
+    {
+        mover ??= new NpcMover(transform.position, colliders);
+        mover.settings.walkSpeed = walkSpeed;
+        mover.settings.runSpeed = runSpeed;
+        var wish = moveDirection + Separation();
+        var before = transform.position;
+        transform.position = mover.Step(before, wish, moveRun, dt);
+        if (moveDirection.LengthSquared() > 1e-4f)
+            transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
+        // Blocked where the path says it can go: plan again next frame.
+        if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed) nextPlanTime = 0f;
     }
 
     void Hunt()
@@ -241,15 +261,10 @@ public sealed class KitNpc : Behaviour
         }
         while (cornerIndex < corners.Count && Flat(corners[cornerIndex] - here).Length() < 0.25f) cornerIndex++;
         if (cornerIndex >= corners.Count) return false;
-        var corner = corners[cornerIndex];
-        var position = here;
-        float speed = run ? runSpeed : walkSpeed;
-        if (NpcMover.Step(ref position, corner, speed * Time.deltaTime, grid))
-        {
-            transform.position = position;
-            transform.rotation = NpcMover.TurnToward(transform.rotation, corner - here, turnSpeed * Time.deltaTime);
-        }
-        else nextPlanTime = 0f; // stuck: plan again next frame
+        var toCorner = Flat(corners[cornerIndex] - here);
+        float len = toCorner.Length();
+        if (len > 1e-4f) moveDirection = toCorner / len;
+        moveRun = run;
         return false;
     }
 
@@ -273,25 +288,23 @@ public sealed class KitNpc : Behaviour
     }
 
     /// <summary>
-    /// Nothing but the player between <paramref name="from"/> and <paramref name="to"/>. The ray starts
-    /// past the NPC's own raised arms and rifle; dead bodies and pick-ups never block it.
+    /// Nothing but the player between <paramref name="from"/> and <paramref name="to"/>. The NPC's own
+    /// body never blocks it, nor do dead bodies and pick-ups; other living NPCs do (no shooting a friend).
     /// </summary>
     public bool ClearShot(Vector3 from, Vector3 to)
     {
         var d = to - from;
         float distance = d.Length();
         if (distance < 1e-3f) return true;
-        var dir = d / distance;
-        const float skip = 0.7f;
-        if (distance <= skip) return true;
-        if (!Physics.Raycast(from + dir * skip, dir, out var hit, distance - skip + 0.3f, NpcLayers.Shots)) return true;
+        if (!Physics.Raycast(from, d / distance, out var hit, distance + 0.3f, Layers.NpcShots, false, colliders)) return true;
         return playerObject != null && hit.collider.transform.root == playerObject.transform.root;
     }
 
-    // Living NPCs step apart instead of standing inside each other.
-    void KeepApart()
+    // Living NPCs lean away from each other instead of standing inside each other.
+    Vector3 Separation()
     {
-        const float space = 0.75f;
+        const float space = 0.8f;
+        var push = Vector3.Zero;
         var here = transform.position;
         foreach (var other in living)
         {
@@ -299,10 +312,9 @@ public sealed class KitNpc : Behaviour
             var away = Flat(here - other.transform.position);
             float d = away.Length();
             if (d >= space) continue;
-            if (d < 1e-3f) away = new Vector3(0.01f * (GetHashCode() % 7 - 3), 0, 0.01f);
-            var position = here;
-            if (NpcMover.Step(ref position, here + away * 4f, (space - d) * 0.5f, grid)) { transform.position = position; here = position; }
+            push += d > 1e-3f ? away / d * (1f - d / space) : new Vector3(1f, 0f, 0f);
         }
+        return push;
     }
 
     void Animate(float speed, float dt)

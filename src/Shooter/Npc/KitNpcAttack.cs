@@ -100,7 +100,7 @@ public sealed class KitNpcAttack : Behaviour
             var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY) + new Vector3(0, 0.001f, 0));
             float s = (Looks() < 0.5f ? -1f : 1f) * (0.5f + Looks());
             var missDir = Vector3.Normalize(aimPoint + side * s + new Vector3(0, Looks() - 0.4f, 0) - from);
-            to = Physics.Raycast(from, missDir, out var wall, range, NpcLayers.Walls) ? wall.point : from + missDir * range;
+            to = Physics.Raycast(from, missDir, out var wall, range, Layers.Walkable) ? wall.point : from + missDir * range;
         }
         else
         {

@@ -63,7 +63,7 @@ public sealed class KitNpcHealth : Behaviour
         if (npc != null)
         {
             npc.OnDeath();
-            foreach (var c in npc.colliders) if (c != null) c.gameObject.layer = NpcLayers.DeadBody;
+            foreach (var c in npc.colliders) if (c != null) c.gameObject.layer = Layers.DeadBody;
             npc.spawner?.UnregisterNpc(npc);
         }
         if (animator != null)

@@ -3,53 +3,41 @@ using Engine;
 namespace Shooter;
 
 /// <summary>
-/// The NPCs' grounded walk, in one place: a step toward a point that keeps to the navigation
-/// grid's walkable floor (so never into a wall, never off the map) and follows the floor's height.
-/// Without a grid it probes ahead at knee height and stops at anything solid.
+/// An NPC's feet: the same pure movement step as the player's (walls slid along, small ledges
+/// climbed, gravity, never through solid scenery), asked to head for a point at walking or running
+/// pace. The path over the navigation grid chooses the points; this keeps the body honest.
 /// </summary>
-public static class NpcMover
+public sealed class NpcMover
 {
-    /// <summary>How far ahead the probe looks without a grid, beyond the step itself.</summary>
-    public const float Radius = 0.4f;
+    public readonly MoveSettings settings = new() { walkSpeed = 1.7f, runSpeed = 4.3f, groundAcceleration = 18f, jumpSpeed = 0f };
+    public readonly PhysicsMoveCollision collision = new(Layers.Walkable);
+    public MoveState state;
 
-    /// <summary>
-    /// Moves <paramref name="position"/> toward <paramref name="target"/> by at most <paramref name="distance"/>
-    /// horizontally; true when it moved. Sliding along a blocked axis keeps an NPC from sticking on corners.
-    /// </summary>
-    public static bool Step(ref Vector3 position, Vector3 target, float distance, NavGrid? grid)
+    public NpcMover(Vector3 feet, IReadOnlyList<Collider> ownColliders)
     {
-        var flat = new Vector3(target.X - position.X, 0, target.Z - position.Z);
-        float len = flat.Length();
-        if (len < 1e-4f || distance <= 0f) return false;
-        var move = flat * (MathF.Min(distance, len) / len);
-        if (TryMove(ref position, move, grid)) return true;
-        // Blocked: try the two axes alone, the way a body slides along a wall.
-        if (MathF.Abs(move.X) > 1e-4f && TryMove(ref position, new Vector3(move.X, 0, 0), grid)) return true;
-        return MathF.Abs(move.Z) > 1e-4f && TryMove(ref position, new Vector3(0, 0, move.Z), grid);
+        state = MoveState.At(feet, settings);
+        state.grounded = true;
+        collision.ownColliders.AddRange(ownColliders);
     }
 
-    static bool TryMove(ref Vector3 position, Vector3 move, NavGrid? grid)
+    /// <summary>
+    /// One step of <paramref name="deltaTime"/> toward the horizontal <paramref name="direction"/>
+    /// (its length, up to 1, is the share of full pace; zero stands still); returns the new feet.
+    /// </summary>
+    public Vector3 Step(Vector3 feet, Vector3 direction, bool run, float deltaTime)
     {
-        var next = position + move;
-        if (grid != null)
+        // Code may have moved the NPC (a spawn, a teleport): start from where it stands.
+        if (Vector3.DistanceSquared(feet, state.position) > 0.01f) { state.position = feet; state.velocity = Vector3.Zero; }
+        direction.Y = 0f;
+        float amount = MathF.Min(1f, direction.Length());
+        var intent = new MoveIntent { sprint = run };
+        if (amount > 1e-3f)
         {
-            float y = grid.FloorHeight(next);
-            if (float.IsNaN(y)) return false;
-            float here = grid.FloorHeight(position);
-            if (!float.IsNaN(here) && MathF.Abs(y - here) > grid.maxStep) return false;
-            // Ease onto a new floor height instead of popping up a step.
-            next.Y = MathF.Abs(y - position.Y) < 0.02f ? y : position.Y + (y - position.Y) * 0.35f;
-            position = next;
-            return true;
+            intent.move = new Vector2(0f, amount);
+            intent.yaw = MathF.Atan2(direction.X, direction.Z) * MathX.Rad2Deg;
         }
-        float len = move.Length();
-        var knee = position + new Vector3(0, 0.5f, 0);
-        if (Physics.Raycast(knee, move / len, len + Radius, NpcLayers.Walls)) return false;
-        // Keep to the ground below, if there is one within a step.
-        if (Physics.Raycast(next + new Vector3(0, 0.5f, 0), -Vector3.UnitY, out var ground, 1.5f, NpcLayers.Walls))
-            next.Y = ground.point.Y;
-        position = next;
-        return true;
+        state = PlayerMoveStep.Step(state, intent, settings, collision, deltaTime);
+        return state.position;
     }
 
     /// <summary>Turns <paramref name="rotation"/> toward the horizontal <paramref name="direction"/> by at most <paramref name="maxDegrees"/>.</summary>

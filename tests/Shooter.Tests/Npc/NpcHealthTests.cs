@@ -34,7 +34,7 @@ public sealed class NpcHealthTests : IDisposable
         Assert.True(npc.isDead);
         Assert.False(npc.enabled);
         Assert.Equal(new[] { other }, spawner.liveNpcs);
-        Assert.All(npc.colliders, c => Assert.Equal(NpcLayers.DeadBody, c.gameObject.layer));
+        Assert.All(npc.colliders, c => Assert.Equal(Layers.DeadBody, c.gameObject.layer));
         Assert.True(other.enabled); // the other NPC lives on
     }
 

@@ -15,7 +15,7 @@ public sealed class NpcHuntTests : IDisposable
         world.runtime.Tick(1 / 60.0);
         var nav = new GameObject("Nav").AddComponent<KitNavigation>();
         nav.boundsMin = new Vector3(-25, -1, -25); nav.boundsMax = new Vector3(25, 5, 25);
-        nav.Bake(NpcLayers.Walls);
+        nav.Bake(Layers.Walkable);
 
         var npc = NpcWorld.Spawn(template, new Vector3(0, 0, -10));
         npc.huntPlayer = true;
@@ -57,16 +57,19 @@ public sealed class NpcHuntTests : IDisposable
     public void Shots_miss_less_the_closer_the_npc_stands()
     {
         var ratios = new List<float>();
+        int hits = 0;
         foreach (float distance in new[] { 5f, 40f, 78f })
         {
             var npc = NpcWorld.Spawn(template, new Vector3(0, 0, -distance));
             var attack = npc.attack!;
-            attack.fireRate = 0f; attack.burstPause = 0f;
+            attack.fireRate = 0f; attack.burstPause = 0f; attack.damage = 0.125f;
             world.runtime.Tick(1 / 60.0);
             for (int i = 0; i < 400; i++) attack.Fire(world.player.transform, new Vector3(0, 1.2f, 0));
             ratios.Add(attack.hits / (float)attack.shotsFired);
             npc.gameObject.SetActive(false);
+            hits += attack.hits;
         }
+        Assert.Equal(300f - hits * 0.125f, world.kitPlayer.hitPoints, 3); // every hit reached the player, no miss did
         Assert.True(ratios[0] > ratios[1] + 0.15f && ratios[1] > ratios[2] + 0.15f, string.Join(", ", ratios));
     }
 }

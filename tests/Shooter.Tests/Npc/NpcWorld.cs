@@ -12,7 +12,7 @@ public sealed class NpcWorld : IDisposable
         BootStatics.ResetAll(); // hooks and the living list start empty, as in a fresh program
         runtime = Runtime.Boot(new RuntimeOptions { seed = 7 });
         Box(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80));
-        player = new GameObject("Player") { tag = "Player", layer = NpcLayers.Player };
+        player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.height = 1.8f; capsule.radius = 0.4f; capsule.center = new Vector3(0, 0.9f, 0);
         kitPlayer = player.AddComponent<KitPlayer>();
@@ -32,10 +32,10 @@ public sealed class NpcWorld : IDisposable
     public static GameObject Template()
     {
         var root = new GameObject("Npc");
-        var torso = new GameObject("Torso", root.transform) { layer = NpcLayers.Part };
+        var torso = new GameObject("Torso", root.transform) { layer = Layers.NpcPart };
         torso.transform.localPosition = new Vector3(0, 1.2f, 0);
         torso.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.8f, 0.3f);
-        var head = new GameObject("Head", root.transform) { layer = NpcLayers.Part };
+        var head = new GameObject("Head", root.transform) { layer = Layers.NpcPart };
         head.transform.localPosition = new Vector3(0, 1.75f, 0);
         head.AddComponent<SphereCollider>().radius = 0.15f;
         var gun = new GameObject("Gun", root.transform);
