@@ -54,6 +54,8 @@ public sealed class KitNpc : Behaviour
     public float giveUpTime = 12f;
     public float waypointPause = 1.5f;
     public float repathInterval = 0.6f;
+    /// <summary>Ground covered by one second of the walk and run clips at their own pace.</summary>
+    public float walkStride = 1.5f, runStride = 3.6f;
 
     public NpcMode mode { get; private set; }
     public bool canSeePlayer { get; private set; }
@@ -321,11 +323,14 @@ public sealed class KitNpc : Behaviour
     {
         if (animator == null) return;
         string want = speed > (walkSpeed + runSpeed) * 0.5f ? "run" : speed > 0.3f ? "walk" : "idle";
-        if (want != locomotion && animator.states.ContainsKey(want))
+        if (want != locomotion && animator.states.TryGetValue(want, out var next))
         {
-            animator.CrossFade(want, animator.states[want].fadeIn);
+            animator.CrossFade(want, next.fadeIn);
             locomotion = want;
         }
+        // Strides keep pace with the ground so the feet do not skate.
+        if (want != "idle" && animator.states.TryGetValue(want, out var gait))
+            gait.speed = MathX.Clamp(speed / (want == "run" ? runStride : walkStride), 0.6f, 1.6f);
         // The upper body raises the rifle to fire and for a hit, and lowers it to walk and run.
         bool up = mode == NpcMode.Attack || Time.time < flinchUntil + 0.2f;
         if (up && animator.CurrentStateName(1) == null && animator.states.ContainsKey("aim")) animator.CrossFade("aim", 0f);
