@@ -7,6 +7,8 @@ public enum ScriptOp
 {
     Wait, Click, Press, Release, Button, Key, ExpectScene, ExpectShown, ExpectHidden, ExpectText,
     ExpectPref, SetPref, Screenshot, Quit,
+    /// <summary>A command the game registered through <see cref="ScriptCommands"/>.</summary>
+    Custom,
 }
 
 /// <summary>One parsed script line. Unused fields stay at their defaults.</summary>
@@ -38,7 +40,7 @@ public sealed class ScriptFormatException : Exception
 /// </summary>
 public static class ScriptParser
 {
-    public static List<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+    public static List<ScriptCommand> ParseFile(string path) => Parse(ScriptFile.ReadText(path));
 
     public static List<ScriptCommand> Parse(string script)
     {
@@ -79,7 +81,8 @@ public static class ScriptParser
             case "key":
             {
                 var name = Name(line, rest, word);
-                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var k) || k == Key.None || !Enum.IsDefined(k) || int.TryParse(name, out _))
+                // A list such as "A,B" would parse as the two keys' bits combined: a third key.
+                if (name.Contains(',') || !Enum.TryParse<Key>(name, ignoreCase: true, out var k) || k == Key.None || !Enum.IsDefined(k) || int.TryParse(name, out _))
                     throw new ScriptFormatException(line, $"unknown key \"{name}\" (key names are like Escape, Space, Enter, A, Digit1, F11)");
                 return c with { op = ScriptOp.Key, key = k, name = name };
             }
@@ -114,7 +117,11 @@ public static class ScriptParser
                 if (rest.Length != 0) throw new ScriptFormatException(line, "\"quit\" takes nothing after it");
                 return c with { op = ScriptOp.Quit };
             default:
-                throw new ScriptFormatException(line, $"unknown command \"{word}\"");
+            {
+                var custom = ScriptCommands.Find(word) ?? throw new ScriptFormatException(line, $"unknown command \"{word}\"");
+                if (custom.check(rest) is { } why) throw new ScriptFormatException(line, why);
+                return c with { op = ScriptOp.Custom, name = word, text = rest };
+            }
         }
     }
 

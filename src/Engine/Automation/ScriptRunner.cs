@@ -52,7 +52,16 @@ public sealed class ScriptRunner : IDisposable
 
         var c = commands[next++];
         string? error;
-        try { error = Execute(c); }
+        try
+        {
+            if (c.op == ScriptOp.Custom)
+            {
+                var result = ScriptCommands.Find(c.name)!.run(c.text);
+                if (!result.finished) { next--; return; }
+                error = result.failure;
+            }
+            else error = Execute(c);
+        }
         catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; }
         if (error != null) Finish($"{scriptName}:{c.line}: {c.source}: {error}");
         else if (c.op == ScriptOp.Quit) { Finish(null); runtime.App.Quit(); }
