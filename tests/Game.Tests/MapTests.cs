@@ -51,10 +51,15 @@ public class MapTests
         Assert.Same(s.spotLight, spot!.GetComponent<Light>());
         Assert.Equal(LightType.Spot, s.spotLight.type);
         Assert.NotNull(s.rain.GetComponent<ParticleEmitter>());
-        // Scenery is static, on the Default layer: no collider of a map moves under physics.
+        // Scenery is static, on the Default layer (barrels on their own): no collider of a map moves under physics.
         var colliders = s.modes.Concat(new[] { s.Mod2 }).SelectMany(m => m.GetComponentsInChildren<Collider>(includeInactive: true)).ToList();
         Assert.True(colliders.Count > 300);
-        Assert.All(colliders, c => { Assert.Equal(0, c.gameObject.layer); Assert.Null(c.attachedRigidbody); Assert.False(c.isTrigger); });
+        Assert.All(colliders, c =>
+        {
+            Assert.Equal(c.GetComponent<KitExplosive>() != null ? Layers.Explosive : Layers.Default, c.gameObject.layer);
+            Assert.Null(c.attachedRigidbody);
+            Assert.False(c.isTrigger);
+        });
     }
 
     [Theory, MemberData(nameof(Groups))]
@@ -100,21 +105,28 @@ public class MapTests
     }
 
     [Theory, MemberData(nameof(Groups))]
-    public void Every_spawn_point_and_patrol_point_is_reachable_on_foot_from_every_start(int g)
+    public void Switching_an_area_on_bakes_a_grid_that_matches_its_colliders_and_routes_every_spawn_point_to_every_start(int g)
     {
         using var maps = new Maps();
         var (group, starts) = maps.Open(g);
-        const float cell = 0.5f;
-        var walkable = group.footprint.Walkable(cell, 0.4f, out var origin);
+        var grid = group.navigation.grid;
+        Assert.NotNull(grid);
+        Assert.Same(grid, KitNavigation.For(group.points[0].transform.position));
+        // The grid baked from the footprint is the grid the colliders themselves give.
+        var nav = group.navigation;
+        var physical = NavGrid.Bake(new PhysicsNavWorld(Layers.Walkable), nav.boundsMin, nav.boundsMax, nav.cellSize, nav.agentRadius, nav.agentHeight, nav.maxStep);
+        int differ = 0;
+        for (int x = 0; x < grid!.width; x++)
+            for (int z = 0; z < grid.depth; z++)
+                if (grid.IsWalkable(x, z) != physical.IsWalkable(x, z)) differ++;
+        Assert.True(differ <= grid.cellCount / 500, $"{differ} cells differ from the colliders");
+        var path = new List<Vector3>();
         foreach (var s in starts)
-        {
-            var reached = Flood(walkable, Cell(s.position, origin, cell));
             foreach (var p in group.points.Select(p => p.transform).Concat(group.waypoints.SelectMany(w => w.waypoints)))
             {
-                var c = Cell(p.position, origin, cell);
-                Assert.True(reached[c.i, c.j], $"{p.gameObject.name} at {p.position} cannot be reached from {s.gameObject.name}");
+                Assert.True(grid.FindPath(p.position, s.position, path), $"no path from {p.parent!.name}/{p.gameObject.name} at {p.position} to {s.gameObject.name}");
+                Assert.True(Vector3.Distance(path[^1], s.position) < 1f);
             }
-        }
     }
 
     [Theory, MemberData(nameof(Groups))]
@@ -171,29 +183,5 @@ public class MapTests
         using var game = GameHarness.Start(boot: false);
         var e = Assert.Throws<FormatException>(() => MapBuilder.Build(new GameObject("area").transform, Game.Content.Maps.MapTheme.Desert(), layout, MapBuilder.BuildBarrelMesh()));
         Assert.Contains(message, e.Message);
-    }
-
-    static (int i, int j) Cell(Vector3 p, Vector2 origin, float cell) => ((int)((p.X - origin.X) / cell), (int)((p.Z - origin.Y) / cell));
-
-    static bool[,] Flood(bool[,] walkable, (int i, int j) from)
-    {
-        int nx = walkable.GetLength(0), nz = walkable.GetLength(1);
-        var seen = new bool[nx, nz];
-        var queue = new Queue<(int, int)>();
-        Assert.True(walkable[from.i, from.j], "the start stands on a blocked cell");
-        seen[from.i, from.j] = true;
-        queue.Enqueue(from);
-        while (queue.Count > 0)
-        {
-            var (i, j) = queue.Dequeue();
-            foreach (var (di, dj) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-            {
-                int a = i + di, b = j + dj;
-                if (a < 0 || b < 0 || a >= nx || b >= nz || seen[a, b] || !walkable[a, b]) continue;
-                seen[a, b] = true;
-                queue.Enqueue((a, b));
-            }
-        }
-        return seen;
     }
 }

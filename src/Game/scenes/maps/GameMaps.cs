@@ -13,6 +13,8 @@ public sealed class SpawnGroup
     public KitWaypointGroup[] waypoints = Array.Empty<KitWaypointGroup>();
     /// <summary>The solids of the ground this group's NPCs walk on, within its area's bounds.</summary>
     public MapFootprint footprint = null!;
+    /// <summary>The navigation grid of the group's area, baked when the area is first switched on.</summary>
+    public KitNavigation navigation = null!;
 }
 
 /// <summary>Everything the gameplay scene needs of its maps. Areas, per-mode objects and sub-areas are built switched off.</summary>
@@ -71,11 +73,11 @@ public static class GameMaps
         set.playerPosM2 = new[] { Starts("playerPosM2a", root, yard)[0], Starts("playerPosM2b", root, sheds)[0], Starts("playerPosM2c", root, depot)[0] };
         set.playerPosM3 = Starts("playerPosM3", root, outpost);
 
-        set.group1 = Group("SpawnpointsManager1", set.modes[0].transform, town.spawns, town.footprint);
-        set.group2a = Group("SpawnpointsManager2a", subs[0].transform, yard.spawns, MapFootprint.Combine(quay.footprint, yard.footprint));
-        set.group2b = Group("SpawnpointsManager2b", subs[1].transform, sheds.spawns, MapFootprint.Combine(quay.footprint, sheds.footprint));
-        set.group2c = Group("SpawnpointsManager2c", subs[2].transform, depot.spawns, MapFootprint.Combine(quay.footprint, depot.footprint));
-        set.group3 = Group("SpawnpointsManager3", set.modes[2].transform, outpost.spawns, outpost.footprint);
+        set.group1 = Group("SpawnpointsManager1", set.modes[0], town.spawns, town.footprint);
+        set.group2a = Group("SpawnpointsManager2a", subs[0], yard.spawns, MapFootprint.Combine(quay.footprint, yard.footprint));
+        set.group2b = Group("SpawnpointsManager2b", subs[1], sheds.spawns, MapFootprint.Combine(quay.footprint, sheds.footprint));
+        set.group2c = Group("SpawnpointsManager2c", subs[2], depot.spawns, MapFootprint.Combine(quay.footprint, depot.footprint));
+        set.group3 = Group("SpawnpointsManager3", set.modes[2], outpost.spawns, outpost.footprint);
 
         set.skies = MapSkies.Build();
         set.fogColors = MapSkies.FogColors();
@@ -110,9 +112,10 @@ public static class GameMaps
     }
 
     /// <summary>A spawn point per layout entry, facing the middle of the area, each with a patrol loop around it.</summary>
-    static SpawnGroup Group(string name, Transform parent, List<Vector3> spawns, MapFootprint footprint)
+    static SpawnGroup Group(string name, GameObject area, List<Vector3> spawns, MapFootprint footprint)
     {
-        var g = new SpawnGroup { manager = new GameObject(name, parent), footprint = footprint };
+        var parent = area.transform;
+        var g = new SpawnGroup { manager = new GameObject(name, parent), footprint = footprint, navigation = Navigation(area, footprint) };
         var centre = new Vector3((footprint.min.X + footprint.max.X) / 2f, 0, (footprint.min.Y + footprint.max.Y) / 2f);
         g.points = new GameObject[spawns.Count];
         g.waypoints = new KitWaypointGroup[spawns.Count];
@@ -127,6 +130,18 @@ public static class GameMaps
             g.waypoints[i] = PatrolRoutes.Loop($"Waypoints{i}", g.manager.transform, spawns[i], footprint, i);
         }
         return g;
+    }
+
+    /// <summary>The area's navigation grid over its bounds, from the ground to above the roofs.</summary>
+    static KitNavigation Navigation(GameObject area, MapFootprint footprint)
+    {
+        var nav = area.AddComponent<KitNavigation>();
+        nav.boundsMin = new Vector3(footprint.min.X, -1f, footprint.min.Y);
+        nav.boundsMax = new Vector3(footprint.max.X, 10f, footprint.max.Y);
+        var baker = area.AddComponent<MapNavBaker>();
+        baker.navigation = nav;
+        baker.footprint = footprint;
+        return nav;
     }
 
     static GameObject Rain(Transform root)

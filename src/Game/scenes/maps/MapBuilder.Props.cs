@@ -301,7 +301,7 @@ public sealed partial class MapBuilder
         var root = new GameObject("Barrel", area) { tag = "barrel" };
         root.transform.position = new Vector3(x, 0, z);
         root.transform.rotation = SceneryMesh.Yaw(Noise(120) * 360f);
-        var body = new GameObject("ExplosiveBarrel", root.transform);
+        var body = new GameObject("ExplosiveBarrel", root.transform) { layer = Layers.Explosive };
         body.transform.localPosition = new Vector3(0, 0.45f, 0);
         var r = body.AddComponent<MeshRenderer>();
         r.mesh = barrelMesh;
