@@ -25,6 +25,8 @@ public sealed class MapTheme
     public Color rock = Color.Hex(0x9a8a72);
     public Color border = Color.Hex(0xb89a70);
     public Color cloth = Color.Hex(0xb8412e);
+    /// <summary>Painted lines on paths; alpha 0 for none.</summary>
+    public Color marking = Color.clear;
     /// <summary>Snow lying on roofs, vehicles and rocks; alpha 0 for none.</summary>
     public Color snow = Color.clear;
     public RoofKind roof = RoofKind.Flat;
@@ -34,11 +36,11 @@ public sealed class MapTheme
     public static MapTheme Desert() => new()
     {
         name = "desert town",
-        ground = new[] { Color.Hex(0xcdb083), Color.Hex(0xc6a877), Color.Hex(0xd3b98e), Color.Hex(0xbfa070) },
-        path = Color.Hex(0xb39364),
-        walls = new[] { Color.Hex(0xdcc69c), Color.Hex(0xcfa97a), Color.Hex(0xe8dcc4), Color.Hex(0xc98f62), Color.Hex(0xd6b88a) },
-        roofs = new[] { Color.Hex(0xb7a07c), Color.Hex(0xa4855f) },
-        trim = Color.Hex(0x8c6a46),
+        ground = new[] { Color.Hex(0xb8925e), Color.Hex(0xb48e5a), Color.Hex(0xbb9662), Color.Hex(0xb08b58) },
+        path = Color.Hex(0x9a7a50),
+        walls = new[] { Color.Hex(0xc4a878), Color.Hex(0xb88c5c), Color.Hex(0xd2c6ae), Color.Hex(0xb07248), Color.Hex(0xc09a6a) },
+        roofs = new[] { Color.Hex(0x9c8462), Color.Hex(0x8c6e4c) },
+        trim = Color.Hex(0x6e4e30),
         floor = Color.Hex(0x9c8362),
         door = Color.Hex(0x4f7a8a),
         window = Color.Hex(0x29303a),
@@ -48,7 +50,7 @@ public sealed class MapTheme
         foliage = Color.Hex(0x5d8a3a),
         bark = Color.Hex(0x8a6a48),
         rock = Color.Hex(0xa88e6a),
-        border = Color.Hex(0xc4a272),
+        border = Color.Hex(0xa88458),
         cloth = Color.Hex(0xb8412e),
         roof = RoofKind.Flat,
         borderKind = BorderKind.MudWall,
@@ -58,9 +60,9 @@ public sealed class MapTheme
     public static MapTheme Harbour() => new()
     {
         name = "harbour",
-        ground = new[] { Color.Hex(0x7c7e80), Color.Hex(0x74777a), Color.Hex(0x83847f), Color.Hex(0x6f7275) },
-        path = Color.Hex(0xd6b43a),
-        walls = new[] { Color.Hex(0x8a9198), Color.Hex(0x9b8a72), Color.Hex(0x6f7f8a), Color.Hex(0xa7a49a) },
+        ground = new[] { Color.Hex(0x6c6861), Color.Hex(0x69655e), Color.Hex(0x706c64), Color.Hex(0x66625c) },
+        path = Color.Hex(0x4a4a4c),
+        walls = new[] { Color.Hex(0x8a4a36), Color.Hex(0x3f6a70), Color.Hex(0x8c8676), Color.Hex(0x5a6a7a) },
         roofs = new[] { Color.Hex(0x4f5960), Color.Hex(0x6a5040) },
         trim = Color.Hex(0x3c4448),
         floor = Color.Hex(0x5e6064),
@@ -72,8 +74,9 @@ public sealed class MapTheme
         foliage = Color.Hex(0x56703c),
         bark = Color.Hex(0x5e4a36),
         rock = Color.Hex(0x77736b),
-        border = Color.Hex(0x8d8f8c),
+        border = Color.Hex(0x7d7a72),
         cloth = Color.Hex(0x2f5d8a),
+        marking = Color.Hex(0xc8a832),
         roof = RoofKind.Flat,
         borderKind = BorderKind.ConcreteWall,
         borderHeight = 3.6f,
@@ -82,8 +85,8 @@ public sealed class MapTheme
     public static MapTheme Snow() => new()
     {
         name = "mountain outpost",
-        ground = new[] { Color.Hex(0xe9eff5), Color.Hex(0xdfe7f0), Color.Hex(0xf2f5f9), Color.Hex(0xd6e0ea) },
-        path = Color.Hex(0xb8c2cc),
+        ground = new[] { Color.Hex(0xaab4c2), Color.Hex(0xa7b1bf), Color.Hex(0xadb7c5), Color.Hex(0xa4aebd) },
+        path = Color.Hex(0x8c96a4),
         walls = new[] { Color.Hex(0x7a5236), Color.Hex(0x8c6240), Color.Hex(0x6b4a34), Color.Hex(0x5e6a52) },
         roofs = new[] { Color.Hex(0x3f4a54), Color.Hex(0x5a3a2c) },
         trim = Color.Hex(0x4a3424),
@@ -95,10 +98,10 @@ public sealed class MapTheme
         vehicles = new[] { Color.Hex(0x55603f), Color.Hex(0xe6e8e4), Color.Hex(0x8a3024) },
         foliage = Color.Hex(0x2f5a3e),
         bark = Color.Hex(0x4e3a2c),
-        rock = Color.Hex(0x7e848c),
+        rock = Color.Hex(0x5a5e66),
         border = Color.Hex(0x8a9099),
         cloth = Color.Hex(0x8a3024),
-        snow = Color.Hex(0xf4f7fb),
+        snow = Color.Hex(0xb8c2d0),
         roof = RoofKind.Gable,
         borderKind = BorderKind.Cliffs,
         borderHeight = 9f,

@@ -86,6 +86,11 @@ public static class GameMaps
         set.spotLight = SpotLight(root);
         set.sun = Sun(root);
         set.areaBounds = new[] { Bounds(town.footprint), Bounds(quay.footprint), Bounds(outpost.footprint) };
+        var fog = new GameObject("Atmosphere", root).AddComponent<SkyFogSync>();
+        fog.skies = set.skies;
+        fog.fogColors = set.fogColors;
+        fog.areas = set.modes;
+        fog.densities = new[] { 0.011f, 0.009f, 0.016f };
         return set;
     }
 
@@ -186,7 +191,7 @@ public static class GameMaps
         var l = go.AddComponent<Light>();
         l.type = LightType.Directional;
         l.color = Color.Hex(0xfff1dc);
-        l.intensity = 0.9f;
+        l.intensity = 0.6f;
         return l;
     }
 }

@@ -9,6 +9,9 @@ namespace Game.Scenes.Maps;
 /// <summary>Buildings and free-standing walls: storeys of walls with doorways, windows, trims, floors and roofs.</summary>
 public sealed partial class MapBuilder
 {
+    /// <summary>The storey height of the building being built (halls are taller).</summary>
+    float storey = Storey;
+
     readonly struct Opening
     {
         public readonly float at, width, height;
@@ -25,7 +28,8 @@ public sealed partial class MapBuilder
         var wall = Vary(Pick(theme.walls, 1), 2, 0.05f);
         var roof = Pick(theme.roofs, 3);
         bool gable = theme.roof == RoofKind.Gable;
-        float height = floors * Storey;
+        storey = item.Option("storey", Storey);
+        float height = floors * storey;
         float wallTop = gable ? height : height + 0.6f; // flat roofs hide behind a parapet
         mesh.Frame(new Vector3(x, 0, z), yaw);
         glow.Frame(new Vector3(x, 0, z), yaw);
@@ -40,7 +44,7 @@ public sealed partial class MapBuilder
         // Inside: a floor, and the ceiling of every storey but the top.
         mesh.Panel(new Vector3(0, 0.02f, 0), Vector3.UnitX, Vector3.UnitZ, w - 2 * t, d - 2 * t, theme.floor);
         for (int f = 1; f < floors; f++)
-            Solid(new Vector3(0, f * Storey, 0), new Vector3(w - 2 * t, 0.2f, d - 2 * t), Vary(wall, 5) * 0.8f);
+            Solid(new Vector3(0, f * storey, 0), new Vector3(w - 2 * t, 0.2f, d - 2 * t), Vary(wall, 5) * 0.8f);
         Solid(new Vector3(0, height + 0.12f, 0), new Vector3(w - 0.02f, 0.24f, d - 0.02f), roof);
 
         if (gable)
@@ -166,7 +170,7 @@ public sealed partial class MapBuilder
         var band = Vary(color, 6, 0.03f) * 0.82f;
         Detail(At(length / 2f, 0.2f) - inward * 0.04f, new Vector3(length + 0.02f, 0.4f, thickness + 0.08f), band * 0.9f, yaw);
         for (int f = 1; f <= floors; f++)
-            Detail(At(length / 2f, f * Storey) - inward * 0.04f, new Vector3(length + 0.04f, 0.16f, thickness + 0.1f), theme.trim, yaw);
+            Detail(At(length / 2f, f * storey) - inward * 0.04f, new Vector3(length + 0.04f, 0.16f, thickness + 0.1f), theme.trim, yaw);
 
         // Windows every 3 m or so, none where a doorway is.
         int count = Math.Max(1, (int)((length - 1f) / 3f));
@@ -177,9 +181,9 @@ public sealed partial class MapBuilder
                 float s = step * (k + 0.5f);
                 bool nearDoor = false;
                 foreach (var o in openings) if (MathF.Abs(o.at - s) < o.width / 2f + 0.8f) nearDoor = true;
-                if (f == 0 && nearDoor) continue;
+                if (f == 0 && nearDoor && storey <= 4f) continue;
                 if (length < 3.5f) continue;
-                float y = f * Storey + 1.55f;
+                float y = f * storey + (storey > 4f ? storey - 1.6f : 1.55f); // tall halls get high windows
                 var outsideFace = At(s, y) - inward * (thickness / 2f + 0.015f);
                 var insideFace = At(s, y) + inward * (thickness / 2f + 0.015f);
                 var win = WindowColor(f, k);

@@ -74,7 +74,7 @@ public sealed partial class MapBuilder
         for (float s = 0f; s <= length; s += 4f)
         {
             Detail(a + dir * s + outward * 0.2f + new Vector3(0, h / 2f + 0.2f, 0), new Vector3(0.35f, h + 0.4f, 0.55f), theme.border * 0.85f, yaw);
-            Detail(a + dir * (s + 2f) - outward * 0.02f + new Vector3(0, 0.5f, 0), new Vector3(3.5f, 0.12f, 0.02f), theme.path, yaw);
+            Detail(a + dir * (s + 2f) - outward * 0.02f + new Vector3(0, 0.5f, 0), new Vector3(3.5f, 0.12f, 0.02f), Stripe, yaw);
         }
         Detail((a + b) / 2f + outward * 0.2f + new Vector3(0, h + 0.35f, 0), new Vector3(length, 0.06f, 0.06f), Color.Hex(0x2a2a2a), yaw);
         Detail((a + b) / 2f + outward * 0.2f + new Vector3(0, h + 0.6f, 0), new Vector3(length, 0.06f, 0.06f), Color.Hex(0x2a2a2a), yaw);
@@ -105,7 +105,7 @@ public sealed partial class MapBuilder
         var outward = new Vector3(dir.Z, 0, -dir.X);
         float yaw = MathF.Atan2(-dir.Z, dir.X) * MathX.Rad2Deg;
         Collider((a + b) / 2f + outward * 0.3f + new Vector3(0, 1.5f, 0), new Vector3(length, 3f, 0.3f), yaw);
-        Detail((a + b) / 2f + outward * 0.2f + new Vector3(0, 0.1f, 0), new Vector3(length, 0.2f, 0.4f), theme.path, yaw);
+        Detail((a + b) / 2f + outward * 0.2f + new Vector3(0, 0.1f, 0), new Vector3(length, 0.2f, 0.4f), Stripe, yaw);
         for (float s = 0f; s <= length; s += 2.5f)
             Detail(a + dir * s + outward * 0.2f + new Vector3(0, 0.55f, 0), new Vector3(0.08f, 1.1f, 0.08f), Color.Hex(0xd8d8d0), yaw);
         Detail((a + b) / 2f + outward * 0.2f + new Vector3(0, 1.08f, 0), new Vector3(length, 0.07f, 0.07f), Color.Hex(0xd8d8d0), yaw);
@@ -166,6 +166,22 @@ public sealed partial class MapBuilder
                     break;
             }
         }
+    }
+
+    Color Stripe => theme.marking.a > 0f ? theme.marking : theme.trim;
+
+    /// <summary>A street, a lane or a trodden track from (x1, z1) to (x2, z2), w= wide; lanes get a dashed line where the map paints them.</summary>
+    void PathStrip(Vector3 a, Vector3 b, float width)
+    {
+        var d = b - a; float length = d.Length(); var dir = d / length;
+        var side = new Vector3(-dir.Z, 0, dir.X);
+        float y = 0.01f + 0.002f * (serial % 5); // crossing paths never fight over the same depth
+        mesh.Panel((a + b) / 2f + new Vector3(0, y, 0), dir, side, length, width, Vary(theme.path, 400, 0.03f));
+        if (theme.marking.a <= 0f) return;
+        for (float s = 1f; s < length - 1f; s += 4f)
+            mesh.Panel(a + dir * (s + 1f) + new Vector3(0, y + 0.004f, 0), dir, side, 2f, 0.15f, theme.marking);
+        mesh.Panel((a + b) / 2f + side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0));
+        mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0));
     }
 
     void Palm(float x, float z, float scale) => PalmAt(x, z, scale);

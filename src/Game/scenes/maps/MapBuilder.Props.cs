@@ -10,7 +10,7 @@ public sealed partial class MapBuilder
 {
     void Crate(Vector3 at, float yaw, float size)
     {
-        mesh.Frame(mesh.World(at), mesh.WorldTurnYaw() + yaw);
+        mesh.Frame(at, yaw);
         var body = Vary(theme.crate, 40 + (int)(at.X * 7), 0.12f);
         var frame = body * 0.72f;
         float s = size, e = 0.09f;

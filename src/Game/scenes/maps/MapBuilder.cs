@@ -95,6 +95,7 @@ public sealed partial class MapBuilder
             case "crane": Crane(x, z, yaw); break;
             case "pipe": Pipe(new Vector3(x, 0, z), new Vector3(it.Number(2), 0, it.Number(3)), it.Option("h", 0.6f)); break;
             case "mast": Mast(x, z); break;
+            case "path": PathStrip(new Vector3(x, 0, z), new Vector3(it.Number(2), 0, it.Number(3)), it.Option("w", 4f)); break;
             case "bench": Bench(x, z, yaw); break;
             case "table": Table(x, z, yaw); break;
             case "start": result.starts.Add((new Vector3(x, 0f, z), it.Number(2))); break;

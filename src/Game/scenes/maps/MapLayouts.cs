@@ -9,6 +9,22 @@ public static class MapLayouts
     /// <summary>Mode 1: a walled desert town around a market square.</summary>
     public const string DesertTown = """
         bounds -50 -50 50 50
+        # streets from the gates to the square
+        path 0 -50 0 50 w=5
+        path -50 3 50 3 w=4
+        path -30 -30 30 30 w=3
+        path -9 -9 -9 9 w=2.5
+        path 9 -9 9 9 w=2.5
+        # courtyard and garden walls between the houses, with gaps to run through
+        wall -12 21 -6 21 h=2.4 gaps=3:1.6
+        wall 2 26 9 23 h=2.4
+        wall 27 7 27 12 h=2.2
+        wall -22 -19.5 -26 -22.5 h=2.2
+        wall 12 -13 6 -9 h=1.2
+        wall -12 -10.5 -6 -9 h=1.2
+        wall 30 -20 33 -27 h=1.2
+        wall -32 27 -28 22 h=2.2
+        wall 3 36 -3 33 h=1.2
         # the square: a well, market stalls, a parked pickup
         well 0 0
         stall -7 6 yaw=180
@@ -73,6 +89,21 @@ public static class MapLayouts
         palm 24 34 s=1.1
         tree 3 32 s=1.1
         tree -33 -22 s=0.9
+        palm -40 -24 s=1.0
+        palm 40 -18 s=1.1
+        palm -22 38 s=1.2
+        crates 14 -4 yaw=35
+        crates -14 4 yaw=-20
+        crate 20 -28 yaw=25
+        crate -36 8 yaw=10
+        sandbags -4 -14 yaw=0 len=3
+        sandbags 4 14 yaw=0 len=3
+        car 30 -14 yaw=170 style=1
+        table -17 17
+        table 15 19 yaw=90
+        table -17 -15 yaw=30
+        crate 23 4 yaw=10 s=1
+        crate 0 -23 s=1
         # barrels for the first level
         barrel 9.5 -3
         barrel 10.2 -2.2
@@ -102,6 +133,7 @@ public static class MapLayouts
     /// <summary>Mode 2's shared harbour: the quay, the sea and its ship, cranes, the outer wall.</summary>
     public const string Harbour = """
         bounds -105 -40 105 40 sea=N
+        path -105 26 105 26 w=7
         crane -70 33 yaw=0
         crane 0 33 yaw=0
         crane 70 33 yaw=0
@@ -117,6 +149,10 @@ public static class MapLayouts
     public const string HarbourYard = """
         bounds -105 -40 -35 40 ground=0 border=0
         wall -35 -40 -35 40 h=3.6 t=0.4
+        path -105 -16 -35 -16 w=6
+        path -105 3 -35 3 w=6
+        path -86 -40 -86 26 w=5
+        path -58 -40 -58 26 w=5
         container -95 -30 yaw=90 stack=2
         container -92 -30 yaw=90
         container -80 -25 yaw=0 stack=2
@@ -168,8 +204,17 @@ public static class MapLayouts
         bounds -35 -40 35 40 ground=0 border=0
         wall -35 -40 -35 40 h=3.6 t=0.4
         wall 35 -40 35 40 h=3.6 t=0.4
-        building -16 -14 20 14 floors=2 doors=N,S+4,E doorw=3 doorh=3.2 style=0
-        building 16 -14 20 14 floors=2 doors=N-3,S,W doorw=3 doorh=3.2 style=2
+        path -35 2 35 2 w=7
+        path 0 -40 0 26 w=6
+        building -16 -14 20 14 storey=6 doors=N,S+4,E doorw=3 doorh=3.4 style=0
+        building 16 -14 20 14 storey=6 doors=N-3,S,W doorw=3 doorh=3.4 style=2
+        container -24 -34 yaw=0 stack=2
+        container 24 -30 yaw=0
+        crates -8 -30 yaw=10
+        crates 28 10 yaw=80
+        crates -28 14 yaw=20
+        sandbags 10 6 yaw=90 len=3
+        sandbags -12 6 yaw=90 len=3
         building 18 16 12 8 doors=S,W style=1
         building -20 18 10 8 floors=2 doors=S,E style=3
         container -4 8 yaw=90 stack=2
@@ -207,6 +252,15 @@ public static class MapLayouts
     public const string HarbourDepot = """
         bounds 35 -40 105 40 ground=0 border=0
         wall 35 -40 35 40 h=3.6 t=0.4
+        path 35 -5 105 -5 w=6
+        path 82 -40 82 26 w=5
+        container 62 30 yaw=0
+        container 100 30 yaw=90 stack=2
+        crates 44 -24 yaw=40
+        crates 86 -26 yaw=10
+        sandbags 62 -34 yaw=0 len=4
+        sandbags 92 4 yaw=90 len=3
+        forklift 56 -4 yaw=80
         tank 56 -22 r=5 h=8
         tank 76 -22 r=5 h=8
         tank 96 -24 r=4 h=7
