@@ -84,7 +84,7 @@ public static class GameHost
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;
