@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -75,6 +76,9 @@ public static class GameHost
         });
         runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
         window?.Attach(runtime);
+        // Ctrl+C or a polite kill ends the run the normal way, so the pending saves are written.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(runtime));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(runtime));
         AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings
         {
             fillRate = (float)o.adsFill,
@@ -106,6 +110,12 @@ public static class GameHost
 
         return Finish(runtime, runner, screenshots);
     }
+
+    static Action<PosixSignalContext> QuitOnSignal(Runtime runtime) => context =>
+    {
+        context.Cancel = true;
+        runtime.App.Quit();
+    };
 
     static int Finish(Runtime runtime, ScriptRunner? runner, ScreenshotCheck? screenshots)
     {
