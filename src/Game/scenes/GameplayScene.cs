@@ -22,10 +22,12 @@ public static class GameplayScene
 
         var world = new GameObject("World");
         var maps = GameMaps.Build(world.transform);
-        var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1f;
-        sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        if (maps.sun == null)
+        {
+            var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
+            sun.type = LightType.Directional;
+            sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        }
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
 
         var rig = PlayerRig.Build();
@@ -36,8 +38,13 @@ public static class GameplayScene
 
         var templates = new GameObject("Templates", world.transform);
         var npc = NpcTemplate.Build(templates.transform);
-        npc.AddComponent<NpcDropRule>().health = npc.GetComponent<KitNpcHealth>();
-        // GAMEPLAY-WIRING: the hit zones go on the template's body parts here (one zone per NpcParts collider).
+        // The hit zones on the template's body parts, its health bar and its shot trail; the bullets of the player's shots.
+        if (npc.GetComponent<NpcParts>() is { } parts) LocationDamage.Attach(parts, HeadshotSound.Clip);
+        EnemyBarTemplate.Attach(npc);
+        var trail = ShotTrailTemplate.Build(templates.transform);
+        if (npc.GetComponent<KitNpcAttack>() is { } attack) ShotTrailTemplate.Attach(attack, trail);
+        ShotTrailTemplate.BuildTarget(rig.mainCamera.transform);
+        BulletTemplates.Build(templates.transform);
         var drops = DropTemplates.Build(templates.transform);
 
         var groups = new[] { maps.group1, maps.group2a, maps.group2b, maps.group2c, maps.group3 };
@@ -69,6 +76,11 @@ public static class GameplayScene
         new GameObject("nextLevelData").AddComponent<nextLevelData>();
 
         var manager = new GameObject("gamePlayManager").AddComponent<gamePlayManager>();
+        manager.imapctBlood = BloodEffect.Build(world.transform);
+        // What the hit zones and the aim feedback read of the level. Their "lit" is daylight: the weapon light goes where the manager's IsLightOn is false.
+        GameplayLinks.isLightOn = () => !(gamePlayManager.instance?.IsLightOn ?? false);
+        GameplayLinks.remainingEnemies = () => gamePlayManager.instance?.remainingEnemies ?? -1;
+        GameplayLinks.stopFire = () => InputControl.instance?.stop_fire();
         manager.player = rig.kitPlayer;
         manager.gameSkyboxes = maps.skies;
         manager.bodymaterial = maps.bodyMaterials;
@@ -86,8 +98,7 @@ public static class GameplayScene
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
         // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
-        var (cross, marker) = GameplayHud.Crosshair(manager.gamePlayUi.transform);
-        // GAMEPLAY-WIRING: the crosshair and hit marker of the aim feedback replace these two.
+        var (cross, marker) = Crosshair.Build(manager.gamePlayUi.transform);
         canvasUi.SetActive(false);
         manager.healthlowSound = GameplayHud.LowHealthWarning(root);
         manager.rewardedpanel = GameplayHud.ContinueOffer(root, manager);
