@@ -70,8 +70,6 @@ public static class GameplayScene
         var guns = new GameObject("GunSelected").AddComponent<GunSelected>();
         guns.weapons = rig.inventory;
         for (int i = 0; i < guns.sniper.Length && i < rig.storeWeapons.Length; i++) guns.sniper[i] = rig.storeWeapons[i];
-        foreach (var weapon in rig.inventory.weapons)
-            if (weapon != null && weapon.GetComponent<WeaponIdleRule>() == null) weapon.gameObject.AddComponent<WeaponIdleRule>().weapon = weapon;
 
         new GameObject("nextLevelData").AddComponent<nextLevelData>();
 
