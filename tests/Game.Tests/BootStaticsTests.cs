@@ -19,6 +19,8 @@ public sealed class BootStaticsTests
         "Engine.Collider.lastId", "Engine.Transform.lastStamp",
         // script commands the game registers once at start-up: configuration of the program, not of a run
         "Engine.ScriptCommands.handlers",
+        // the engine's own script words, a constant table
+        "Engine.ScriptParser.builtIn",
         // the running runtime itself, replaced by every boot
         "Engine.Runtime.current",
         // the boot mechanism's own lookup of the marked statics
