@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -8,6 +9,8 @@ public static class GameHost
 {
     /// <summary>A headless frame: simulated real time advances by exactly this much per frame.</summary>
     public const double HeadlessFrame = 1.0 / 60.0;
+    /// <summary>Exit code of a second copy started on a data folder that a running copy holds.</summary>
+    public const int FolderInUse = 4;
 
     public static int Run(AppOptions o)
     {
@@ -15,7 +18,7 @@ public static class GameHost
         if (o.script != null)
         {
             try { script = ScriptParser.ParseFile(o.script); }
-            catch (ScriptFormatException e)
+            catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {
                 Console.Error.WriteLine($"{o.script}: {e.Message}");
                 return 1;
@@ -36,12 +39,25 @@ public static class GameHost
             dataDir = null;
         }
 
+        // One copy per data folder; the second says so before any window opens.
+        DataFolderLock? folderLock = null;
+        if (dataDir != null)
+        {
+            try { folderLock = DataFolderLock.Acquire(dataDir); }
+            catch (DataFolderInUseException e)
+            {
+                Console.Error.WriteLine($"{e.Message} Close it first, or start this one with another --data-dir.");
+                return FolderInUse;
+            }
+        }
+
         RaylibWindow? window = null;
         if (!o.headless)
         {
-            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen }, out var error);
+            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps }, out var error);
             if (window == null)
             {
+                folderLock?.Dispose();
                 Console.Error.WriteLine(error);
                 return 3;
             }
@@ -50,6 +66,7 @@ public static class GameHost
         using var runtime = Runtime.Boot(new RuntimeOptions
         {
             dataDir = dataDir,
+            folderLock = folderLock,
             seed = o.seed,
             headless = o.headless,
             urlOpener = o.headless ? null : log => new DesktopUrlOpener(log),
@@ -58,20 +75,28 @@ public static class GameHost
         });
         runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
         window?.Attach(runtime);
+        // Ctrl+C or a polite kill ends the run the normal way, so the pending saves are written.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(runtime));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(runtime));
         AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings
         {
             fillRate = (float)o.adsFill,
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
 
         ScriptRunner? runner = null;
+        ScreenshotCheck? screenshots = null;
         if (script != null)
         {
             // Relative screenshot paths are relative to the working directory.
             runner = new ScriptRunner(runtime, script) { scriptName = Path.GetFileName(o.script!) };
-            if (window != null) runner.screenshot = window.RequestScreenshot;
+            if (window != null)
+            {
+                screenshots = new ScreenshotCheck(window.RequestScreenshot);
+                runner.screenshot = screenshots.Request;
+            }
         }
 
         try
@@ -82,10 +107,16 @@ public static class GameHost
         }
         finally { window?.Dispose(); }
 
-        return Finish(runtime, runner);
+        return Finish(runtime, runner, screenshots);
     }
 
-    static int Finish(Runtime runtime, ScriptRunner? runner)
+    static Action<PosixSignalContext> QuitOnSignal(Runtime runtime) => context =>
+    {
+        context.Cancel = true;
+        runtime.App.Quit();
+    };
+
+    static int Finish(Runtime runtime, ScriptRunner? runner, ScreenshotCheck? screenshots)
     {
         if (runner == null) return 0;
         if (!runner.isDone)
@@ -97,6 +128,12 @@ public static class GameHost
         {
             Console.Error.WriteLine(runner.failure);
             runtime.Log.Error($"Script failed: {runner.failure}");
+            return 1;
+        }
+        if (screenshots?.Missing() is string missing)
+        {
+            Console.Error.WriteLine($"{runner.scriptName}: the screenshot {missing} could not be written.");
+            runtime.Log.Error($"Script failed: the screenshot {missing} could not be written.");
             return 1;
         }
         runtime.Log.Info($"Script {runner.scriptName} passed.");

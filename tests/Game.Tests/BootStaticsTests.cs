@@ -29,9 +29,12 @@ public sealed class BootStaticsTests
         "Game.Content.DuskCity.Facades", "Game.Content.DuskCity.WindowGlow", "Game.Content.MenuSounds.Shots",
         "Game.Scenes.MenuLevelPages.ModeColors", "Game.Scenes.MenuLevelPages.ModeNames", "Game.Scenes.MenuShowcase.FieldNames",
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
-        "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.WeaponCatalogue.All", "Game.nextLevelData.table",
+        "Game.Scenes.MenuStoreScreen.WeaponNames",
+        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
+        "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",
+        "Game.Content.LevelSounds.heart", "Game.Content.LevelSounds.letsGo", "Game.Content.LevelSounds.rotor", "Game.Content.LevelSounds.rope",
     };
 
     static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(Shooter.KitPlayer).Assembly, typeof(GameBoot).Assembly };
@@ -54,7 +57,11 @@ public sealed class BootStaticsTests
     static bool IsImmutable(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(Type)
         || typeof(Delegate).IsAssignableFrom(t) || t.IsValueType && t.GetCustomAttribute<IsReadOnlyAttribute>() != null
-        || t.Namespace == "System.Numerics" && t.IsValueType || t == typeof(MethodInfo) || t == typeof(object);
+        || t.Namespace == "System.Numerics" && t.IsValueType || t == typeof(MethodInfo) || t == typeof(object)
+        || IsReadOnlyView(t);
+
+    /// <summary>A read-only field typed as a read-only view is a constant table (levels, weapons, kinds).</summary>
+    static bool IsReadOnlyView(Type t) => t.IsGenericType && t.IsInterface && t.Name.StartsWith("IReadOnly", StringComparison.Ordinal);
 
     [Fact]
     public void Every_changeable_static_is_put_back_by_a_boot_or_listed_as_process_wide()

@@ -22,6 +22,8 @@ public sealed class RuntimeOptions
     public bool logToConsole;
     /// <summary>Opens outside addresses; null logs them instead (headless, tests).</summary>
     public Func<LogService, IUrlOpener>? urlOpener;
+    /// <summary>The data folder's lock when the host took it already; the runtime keeps it and lets it go on dispose.</summary>
+    public DataFolderLock? folderLock;
     public int screenWidth = 1280;
     public int screenHeight = 720;
 }
@@ -60,6 +62,7 @@ public sealed class Runtime : IDisposable
     public readonly EventSystem UI;
     public int ScreenWidth, ScreenHeight;
     public int ExceptionCount { get; private set; }
+    readonly DataFolderLock? folderLock;
 
     /// <summary>Runs after every frame's systems and after the declared frame-end work (<see cref="AddFrameEndWork"/>).</summary>
     public event Action? frameEnded;
@@ -106,6 +109,8 @@ public sealed class Runtime : IDisposable
     Runtime(RuntimeOptions options)
     {
         Options = options;
+        // Before anything touches the folder: a second copy must not write into the first one's log or store.
+        if (options.dataDir != null) folderLock = options.folderLock ?? DataFolderLock.Acquire(options.dataDir);
         current = this;
         Log.toConsole = options.logToConsole;
         ScreenWidth = options.screenWidth;
@@ -162,6 +167,7 @@ public sealed class Runtime : IDisposable
         Objects.FlushDestroyed();
         Scenes.ApplyPending();
         RunFrameEndWork();
+        Prefs.EndFrame();
     }
 
     /// <summary>
@@ -201,6 +207,8 @@ public sealed class Runtime : IDisposable
         if (current == this) current = null;
         Audio.Dispose();
         Physics.Dispose();
+        Prefs.Dispose();
         Log.Dispose();
+        folderLock?.Dispose();
     }
 }

@@ -40,9 +40,12 @@ public sealed class EventSystem
     static void Collect(GameObject go, List<Graphic> into)
     {
         if (!go.activeInHierarchy) return;
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.isActiveAndEnabled) into.Add(g);
-        foreach (var child in go.transform.Children) Collect(child.gameObject, into);
+        // The engine's own lists: walking the read-only views would box an enumerator per object per frame.
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.isActiveAndEnabled) into.Add(g);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     /// <summary>Whether a UI object is shown: active, and on an enabled canvas when it is UI.</summary>
@@ -80,7 +83,7 @@ public sealed class EventSystem
     static GameObject? HandlerFor(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+            foreach (var c in t.gameObject.components)
                 if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler) return t.gameObject;
         return null;
     }

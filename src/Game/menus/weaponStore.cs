@@ -114,7 +114,7 @@ public sealed class weaponStore : Behaviour
         buyBtn?.SetActive(false);
         priceImg?.SetActive(false);
         PlayerPrefs.SetInt(weapon.ownershipKey!, WeaponCatalogue.Owned);
-        PlayerPrefs.SetInt(StoredKeys.Cash, PlayerPrefs.GetInt(StoredKeys.Cash) - weapon.price);
+        Cash.Add(-weapon.price);
         startBtn?.SetActive(true);
         PlayerPrefs.SetInt(StoredKeys.CurrentSniper, shown);
     }
