@@ -11,6 +11,7 @@ public static class GameBoot
         GameStatics.Reset();
         GameSettings.Current = settings ?? new GameSettings();
         GameScenes.Register(runtime.Scenes);
+        Content.BodyShaders.Register(runtime.Render.shaders);
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
     }
 }
