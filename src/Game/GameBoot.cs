@@ -3,15 +3,16 @@ using Game.Scenes;
 
 namespace Game;
 
-/// <summary>Starts the game on a runtime: program-start statics, the build table, scene 0.</summary>
+/// <summary>Starts the game on a freshly booted runtime (which put the statics back): the game's input bindings, the build table, scene 0.</summary>
 public static class GameBoot
 {
     public static void Start(Runtime runtime, GameSettings? settings = null)
     {
-        GameStatics.Reset();
         GameSettings.Current = settings ?? new GameSettings();
+        runtime.Input.bindings = GameBindings.Create();
         GameScenes.Register(runtime.Scenes);
         Content.BodyShaders.Register(runtime.Render.shaders);
+        SaveNotice.Install(runtime);
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
     }
 }

@@ -6,7 +6,9 @@ namespace Engine;
 public enum ScriptOp
 {
     Wait, Click, Press, Release, Button, Key, ExpectScene, ExpectShown, ExpectHidden, ExpectText,
-    ExpectPref, SetPref, Screenshot, Quit,
+    ExpectPref, SetPref, Screenshot, Quit, Drag, Look,
+    /// <summary>A command the game registered through <see cref="ScriptCommands"/>.</summary>
+    Custom,
 }
 
 /// <summary>One parsed script line. Unused fields stay at their defaults.</summary>
@@ -22,6 +24,8 @@ public sealed record ScriptCommand(int line, string source, ScriptOp op)
     /// <summary>For prefs: true when the value had a decimal point.</summary>
     public bool isFloat { get; init; }
     public float floatValue { get; init; }
+    /// <summary>For drag and look: the motion (canvas units for a drag, mouse pixels for a look; y down).</summary>
+    public System.Numerics.Vector2 motion { get; init; }
 }
 
 /// <summary>A script line that cannot be run; carries its 1-based line number.</summary>
@@ -38,7 +42,7 @@ public sealed class ScriptFormatException : Exception
 /// </summary>
 public static class ScriptParser
 {
-    public static List<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+    public static List<ScriptCommand> ParseFile(string path) => Parse(ScriptFile.ReadText(path));
 
     public static List<ScriptCommand> Parse(string script)
     {
@@ -79,7 +83,8 @@ public static class ScriptParser
             case "key":
             {
                 var name = Name(line, rest, word);
-                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var k) || k == Key.None || !Enum.IsDefined(k) || int.TryParse(name, out _))
+                // A list such as "A,B" would parse as the two keys' bits combined: a third key.
+                if (name.Contains(',') || !Enum.TryParse<Key>(name, ignoreCase: true, out var k) || k == Key.None || !Enum.IsDefined(k) || int.TryParse(name, out _))
                     throw new ScriptFormatException(line, $"unknown key \"{name}\" (key names are like Escape, Space, Enter, A, Digit1, F11)");
                 return c with { op = ScriptOp.Key, key = k, name = name };
             }
@@ -110,11 +115,29 @@ public static class ScriptParser
                     throw new ScriptFormatException(line, $"\"{value}\" is not a whole number (write a decimal point for a float)");
                 return c with { op = op, name = key, text = value, number = iv };
             }
+            case "drag":
+            {
+                // The name comes first and may hold spaces: the three numbers are the last words.
+                var parts = rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 4) throw new ScriptFormatException(line, "\"drag\" needs a control name, DX, DY and seconds, e.g. \"drag joystick 0 -60 0.5\"");
+                float dx = Number(line, parts[^3], word), dy = Number(line, parts[^2], word);
+                return c with { op = ScriptOp.Drag, name = string.Join(' ', parts[..^3]), motion = new(dx, dy), seconds = Seconds(line, parts[^1], word) };
+            }
+            case "look":
+            {
+                var parts = rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2) throw new ScriptFormatException(line, "\"look\" needs DX and DY, e.g. \"look 120 0\"");
+                return c with { op = ScriptOp.Look, motion = new(Number(line, parts[0], word), Number(line, parts[1], word)) };
+            }
             case "quit":
                 if (rest.Length != 0) throw new ScriptFormatException(line, "\"quit\" takes nothing after it");
                 return c with { op = ScriptOp.Quit };
             default:
-                throw new ScriptFormatException(line, $"unknown command \"{word}\"");
+            {
+                var custom = ScriptCommands.Find(word) ?? throw new ScriptFormatException(line, $"unknown command \"{word}\"");
+                if (custom.check(rest) is { } why) throw new ScriptFormatException(line, why);
+                return c with { op = ScriptOp.Custom, name = word, text = rest };
+            }
         }
     }
 
@@ -127,6 +150,13 @@ public static class ScriptParser
 
     static string Name(int line, string rest, string word)
         => rest.Length > 0 ? rest : throw new ScriptFormatException(line, $"\"{word}\" needs a name");
+
+    static float Number(int line, string text, string word)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+            throw new ScriptFormatException(line, $"\"{word}\" needs numbers, not \"{text}\"");
+        return f;
+    }
 
     static double Seconds(int line, string text, string word)
     {
