@@ -11,6 +11,7 @@ public static class GameBoot
         GameSettings.Current = settings ?? new GameSettings();
         runtime.Input.bindings = GameBindings.Create();
         GameScenes.Register(runtime.Scenes);
+        Content.BodyShaders.Register(runtime.Render.shaders);
         SaveNotice.Install(runtime);
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
     }
