@@ -54,7 +54,7 @@ public static class GameHost
         RaylibWindow? window = null;
         if (!o.headless)
         {
-            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen }, out var error);
+            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps }, out var error);
             if (window == null)
             {
                 folderLock?.Dispose();
@@ -84,7 +84,7 @@ public static class GameHost
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;
