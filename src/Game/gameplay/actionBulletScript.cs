@@ -54,7 +54,7 @@ public sealed class actionBulletScript : Behaviour
         uiCanvas = GameObject.FindWithTag("canvas1");
         mainCanvas?.SetActive(false);
         uiCanvas?.SetActive(false);
-        GameplayLinks.stopFire?.Invoke();
+        GameplayLinks.StopFire();
         actionCam?.GetComponent<Animator>()?.Play("actionCam");
         var e = transform.eulerAngles;
         transform.eulerAngles = new Vector3(e.X, e.Y, 0f);
