@@ -10,11 +10,11 @@ namespace Game.Content;
 public static class ViewModels
 {
     /// <summary>Length of each weapon in view, by store index (metres in the weapon camera's space).</summary>
-    static ReadOnlySpan<float> Lengths => new[] { 0.26f, 0.74f, 0.76f, 0.8f };
+    static ReadOnlySpan<float> Lengths => new[] { 0.2f, 0.74f, 0.76f, 0.8f };
     /// <summary>Where each weapon rests at the hip: right, down, forward of the eye.</summary>
     static Vector3 HipPosition(int index) => index switch
     {
-        0 => new(0.12f, -0.115f, 0.3f),
+        0 => new(0.13f, -0.13f, 0.42f),
         3 => new(0.13f, -0.125f, 0.26f),
         _ => new(0.13f, -0.12f, 0.26f),
     };

@@ -44,8 +44,6 @@ public sealed class KitWeapon : Behaviour
     public float hitForce = 4f;
     /// <summary>Which layers the shots see.</summary>
     public int hitMask = Layers.PlayerShots;
-    /// <summary>Seconds between idle hand-rest animations, drawn once when the weapon starts.</summary>
-    public float idleRestMin = 5f, idleRestMax = 13f;
 
     // ---- parts, set by the scene ----
     /// <summary>The transform the shots leave from and aim along (the main camera).</summary>
@@ -84,14 +82,9 @@ public sealed class KitWeapon : Behaviour
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
 
-    protected override void Start()
-    {
-        instance = this;
-        float every = Runtime.Current.Random.NextSingle() * (idleRestMax - idleRestMin) + idleRestMin;
-        InvokeRepeating(handOnRest, 1f, every);
-    }
+    protected override void Start() => instance = this;
 
-    /// <summary>Plays the idle hand-rest animation.</summary>
+    /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
     public void handOnRest() => weaponAnimator?.SetTrigger("handrest");
 
     protected override void OnEnable()
