@@ -28,7 +28,7 @@ public sealed class BootStaticsTests
         "Game.Scenes.MenuLevelPages.ModeColors", "Game.Scenes.MenuLevelPages.ModeNames", "Game.Scenes.MenuShowcase.FieldNames",
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
         "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.WeaponCatalogue.All", "Game.nextLevelData.table",
-        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions",
+        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions", "Game.Scenes.Maps.MapLayout.Kinds",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
         "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",
