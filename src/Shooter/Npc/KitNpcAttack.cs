@@ -37,7 +37,7 @@ public sealed class KitNpcAttack : Behaviour
     public string fireState = "fire";
 
     /// <summary>Raised for each shot: (from, to).</summary>
-    public event Action<Vector3, Vector3>? fired;
+    [field: NonCloned] public event Action<Vector3, Vector3>? fired;
 
     [NonCloned] float nextShotTime;
     [NonCloned] int shotsInBurst;
