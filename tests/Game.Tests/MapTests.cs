@@ -147,6 +147,41 @@ public class MapTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 0, 0.02f)]  // the dark rain sky: thick haze, moonlight
+    [InlineData(1, 0, 0.011f)]
+    [InlineData(2, 1, 0.009f)]
+    [InlineData(3, 2, 0.016f)] // the mountain's own sky over the mountain
+    public void The_fog_and_the_sun_follow_the_sky_the_level_puts_up(int sky, int mode, float density)
+    {
+        using var maps = new Maps();
+        maps.Open(mode == 0 ? 0 : mode == 1 ? 1 : 4);
+        RenderSettings.skybox = maps.set.skies[sky];
+        maps.game.Frame();
+        Assert.Equal(maps.set.fogColors[sky], RenderSettings.fogColor);
+        Assert.Equal(density, RenderSettings.fogDensity, 4);
+        Assert.Equal(sky == 0, maps.set.sun.intensity < 0.2f);
+        // A sky the maps do not know leaves the fog as it is.
+        RenderSettings.skybox = new SkyMaterial();
+        RenderSettings.fogColor = Color.red;
+        maps.game.Frame();
+        Assert.Equal(Color.red, RenderSettings.fogColor);
+    }
+
+    [Fact]
+    public void The_spot_light_hangs_over_the_player_and_shines_down_ahead_of_them()
+    {
+        using var maps = new Maps();
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(20, 1.6f, -10);
+        cam.transform.rotation = MathX.FromEuler(0, 90, 0); // looking east
+        maps.game.Frame();
+        var spot = maps.set.spotLight.transform;
+        Assert.True(spot.position.Y > 10f);
+        Assert.InRange(Vector2.Distance(new Vector2(spot.position.X, spot.position.Z), new Vector2(20, -10)), 0f, 3f);
+        Assert.True(spot.forward.Y < -0.7f && spot.forward.X > 0.1f);
+    }
+
     [Fact]
     public void A_building_is_walled_except_at_its_doorway_and_can_be_walked_into()
     {

@@ -188,6 +188,32 @@ public sealed class SceneryMesh : MeshAccumulator
         return this;
     }
 
+    /// <summary>
+    /// A flat ground sheet over <paramref name="min"/>..<paramref name="max"/> (x, z) in cells of
+    /// <paramref name="cell"/>, whose corners are shared so colours blend across it instead of
+    /// showing a chequerboard.
+    /// </summary>
+    public SceneryMesh GroundSheet(Vector2 min, Vector2 max, float cell, Func<int, int, Color> cornerColor)
+    {
+        int nx = (int)MathF.Ceiling((max.X - min.X) / cell), nz = (int)MathF.Ceiling((max.Y - min.Y) / cell);
+        int start = vertices.Count;
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                vertices.Add(World(new Vector3(min.X + i * cell, 0f, min.Y + j * cell)));
+                normals.Add(Vector3.UnitY);
+                colors.Add(cornerColor(i, j) with { a = 1f });
+            }
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int a = start + j * (nx + 1) + i, b = a + 1, c = a + nx + 2, d = a + nx + 1;
+                triangles.Add(a); triangles.Add(b); triangles.Add(c);
+                triangles.Add(a); triangles.Add(c); triangles.Add(d);
+            }
+        return this;
+    }
+
     void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Color color)
         => SharedQuad(a, b, c, d, n, Shade(color, n));
 

@@ -18,15 +18,24 @@ public sealed partial class MapBuilder
         // One slab under everything: the floor of the whole area.
         var centre = new Vector3((min.X + max.X) / 2f, -0.5f, (min.Y + max.Y) / 2f);
         Collider(centre, new Vector3(max.X - min.X, 1f, max.Y - min.Y));
-        const float tile = 5f;
-        int nx = (int)((max.X - min.X) / tile), nz = (int)((max.Y - min.Y) / tile);
-        for (int i = 0; i < nx; i++)
-            for (int j = 0; j < nz; j++)
-            {
-                var c = theme.ground[(int)(LayoutNoise.Value(i, j, 11) * theme.ground.Length)];
-                c = c * (0.96f + 0.08f * LayoutNoise.Value(i, j, 12));
-                mesh.Panel(new Vector3(min.X + (i + 0.5f) * tile, 0f, min.Y + (j + 0.5f) * tile), Vector3.UnitX, Vector3.UnitZ, tile, tile, c);
-            }
+        // Broad patches of lighter and darker ground, blended corner to corner, with a little grain.
+        groundSheet.GroundSheet(min, max, 4f, (i, j) =>
+        {
+            float broad = Smooth(i / 6f, j / 6f, 13), grain = LayoutNoise.Value(i, j, 12);
+            var a = theme.ground[0]; var b = theme.ground[theme.ground.Length - 1];
+            var c = Color.Lerp(a, b, broad);
+            return c * (0.95f + 0.07f * grain + 0.06f * (Smooth(i / 2.5f, j / 2.5f, 14) - 0.5f));
+        });
+    }
+
+    /// <summary>Value noise between cells, smoothly blended: big soft patches.</summary>
+    static float Smooth(float x, float z, int salt)
+    {
+        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
+        float tx = MathX.SmoothStep(x - x0), tz = MathX.SmoothStep(z - z0);
+        float a = LayoutNoise.Value(x0, z0, salt), b = LayoutNoise.Value(x0 + 1, z0, salt);
+        float c = LayoutNoise.Value(x0, z0 + 1, salt), d = LayoutNoise.Value(x0 + 1, z0 + 1, salt);
+        return MathX.Lerp(MathX.Lerp(a, b, tx), MathX.Lerp(c, d, tx), tz);
     }
 
     void Border()

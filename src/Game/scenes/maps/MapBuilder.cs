@@ -31,6 +31,8 @@ public sealed partial class MapBuilder
     readonly Transform area;
     readonly SceneryMesh mesh = new();
     readonly SceneryMesh glow = new();
+    /// <summary>The ground goes in last: drawn after everything standing on it, most of it is hidden and never shaded.</summary>
+    readonly SceneryMesh groundSheet = new();
     readonly Transform colliderHolder;
     readonly MapArea result = new();
     readonly Mesh barrelMesh;
@@ -112,7 +114,8 @@ public sealed partial class MapBuilder
         Renderer("Scenery", mesh.ToMesh(area.gameObject.name + " scenery"), lit);
         if (glow.vertexCount > 0)
             Renderer("Glow", glow.ToMesh(area.gameObject.name + " glow"), new Material("glow", Material.Unlit) { color = Color.white });
-        result.triangles = (mesh.triangleCount + glow.triangleCount);
+        if (groundSheet.vertexCount > 0) Renderer("Ground", groundSheet.ToMesh(area.gameObject.name + " ground"), lit);
+        result.triangles = mesh.triangleCount + glow.triangleCount + groundSheet.triangleCount;
     }
 
     void Renderer(string name, Mesh m, Material material)
