@@ -28,8 +28,11 @@ public sealed class BootStaticsTests
         "Game.Scenes.MenuLevelPages.ModeColors", "Game.Scenes.MenuLevelPages.ModeNames", "Game.Scenes.MenuShowcase.FieldNames",
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
         "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.WeaponCatalogue.All", "Game.nextLevelData.table",
+        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
+        "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",
+        "Game.Content.LevelSounds.heart", "Game.Content.LevelSounds.letsGo", "Game.Content.LevelSounds.rotor", "Game.Content.LevelSounds.rope",
     };
 
     static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(Shooter.KitPlayer).Assembly, typeof(GameBoot).Assembly };
