@@ -35,7 +35,7 @@ public sealed class SceneryMesh : MeshAccumulator
     public float WorldTurnYaw() => frameYaw;
 
     /// <summary>A box centred on the frame-local <paramref name="center"/>, turned a further <paramref name="yawDegrees"/> about Y.</summary>
-    public SceneryMesh Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false)
+    public SceneryMesh Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = true)
     {
         var q = turn * Yaw(yawDegrees);
         var c = World(center);
@@ -48,18 +48,21 @@ public sealed class SceneryMesh : MeshAccumulator
         Face(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), az, color);
         Face(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -az, color);
         Face(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, color);
-        // Most boxes stand on something: their underside is never seen.
+        // Boxes on the ground may leave out their underside; lintels, slabs and beams are seen from below.
         if (bottom) Face(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), -Vector3.UnitY, color);
         return this;
     }
 
-    /// <summary>A flat rectangle in the frame: a window, a sign, a painted line. <paramref name="along"/> and <paramref name="up"/> are frame-local.</summary>
-    public SceneryMesh Panel(Vector3 center, Vector3 along, Vector3 up, float width, float height, Color color)
+    /// <summary>
+    /// A flat rectangle in the frame: a window, a sign, a painted line, seen only from the side it
+    /// faces. <paramref name="along"/>, <paramref name="up"/> and <paramref name="facing"/> are frame-local.
+    /// </summary>
+    public SceneryMesh Panel(Vector3 center, Vector3 along, Vector3 up, float width, float height, Color color, Vector3 facing)
     {
         var c = World(center);
         var u = Vector3.Transform(Vector3.Normalize(along), turn) * (width / 2f);
         var v = Vector3.Transform(Vector3.Normalize(up), turn) * (height / 2f);
-        var n = Vector3.Normalize(Vector3.Cross(v, u));
+        var n = Vector3.Normalize(Vector3.Transform(facing, turn));
         Face(c - u - v, c - u + v, c + u + v, c + u - v, n, color);
         return this;
     }
@@ -208,8 +211,9 @@ public sealed class SceneryMesh : MeshAccumulator
             for (int i = 0; i < nx; i++)
             {
                 int a = start + j * (nx + 1) + i, b = a + 1, c = a + nx + 2, d = a + nx + 1;
-                triangles.Add(a); triangles.Add(b); triangles.Add(c);
-                triangles.Add(a); triangles.Add(c); triangles.Add(d);
+                // Wound to face up, like every other front face.
+                triangles.Add(a); triangles.Add(c); triangles.Add(b);
+                triangles.Add(a); triangles.Add(d); triangles.Add(c);
             }
         return this;
     }
@@ -224,7 +228,9 @@ public sealed class SceneryMesh : MeshAccumulator
         vertices.Add(a); vertices.Add(b); vertices.Add(c);
         normals.Add(n); normals.Add(n); normals.Add(n);
         colors.Add(col); colors.Add(col); colors.Add(col);
-        triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
+        // Front faces wind the way the shared quads do: turned to the side the normal points to.
+        bool keep = Vector3.Dot(Vector3.Cross(b - a, c - a), n) >= 0f;
+        triangles.Add(start); triangles.Add(keep ? start + 1 : start + 2); triangles.Add(keep ? start + 2 : start + 1);
     }
 
     /// <summary>Tops a touch lighter, sides facing away from the usual sun a touch darker.</summary>

@@ -182,7 +182,7 @@ public static class GameMaps
         var l = go.AddComponent<Light>();
         l.type = LightType.Spot;
         l.color = Color.Hex(0xffe2b0);
-        l.intensity = 2f;
+        l.intensity = 1.4f;
         l.range = 45f;
         l.spotAngle = 70f;
         return l;

@@ -185,12 +185,12 @@ public sealed partial class MapBuilder
         var d = b - a; float length = d.Length(); var dir = d / length;
         var side = new Vector3(-dir.Z, 0, dir.X);
         float y = 0.01f + 0.002f * (serial % 5); // crossing paths never fight over the same depth
-        mesh.Panel((a + b) / 2f + new Vector3(0, y, 0), dir, side, length, width, Vary(theme.path, 400, 0.03f));
+        mesh.Panel((a + b) / 2f + new Vector3(0, y, 0), dir, side, length, width, Vary(theme.path, 400, 0.03f), Vector3.UnitY);
         if (theme.marking.a <= 0f) return;
         for (float s = 1f; s < length - 1f; s += 4f)
-            mesh.Panel(a + dir * (s + 1f) + new Vector3(0, y + 0.004f, 0), dir, side, 2f, 0.15f, theme.marking);
-        mesh.Panel((a + b) / 2f + side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0));
-        mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0));
+            mesh.Panel(a + dir * (s + 1f) + new Vector3(0, y + 0.004f, 0), dir, side, 2f, 0.15f, theme.marking, Vector3.UnitY);
+        mesh.Panel((a + b) / 2f + side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
+        mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
     }
 
     void Palm(float x, float z, float scale) => PalmAt(x, z, scale);

@@ -14,7 +14,7 @@ public sealed class MapArea
     public readonly List<(Vector3 position, float yaw)> starts = new();
     public readonly List<Vector3> spawns = new();
     public readonly List<GameObject> barrels = new();
-    public int triangles, colliders;
+    public int triangles, colliders, renderers;
 }
 
 /// <summary>
@@ -118,12 +118,17 @@ public sealed partial class MapBuilder
         result.triangles = mesh.triangleCount + glow.triangleCount + groundSheet.triangleCount;
     }
 
+    /// <summary>One renderer per map cell, so the parts out of view are skipped.</summary>
     void Renderer(string name, Mesh m, Material material)
     {
-        var go = new GameObject(name, area);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = m;
-        r.sharedMaterial = material;
+        foreach (var part in MeshCells.Split(m))
+        {
+            var go = new GameObject(name, area);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = part;
+            r.sharedMaterial = material;
+            result.renderers++;
+        }
     }
 
     // ---- the two things every part is made of ----
