@@ -62,6 +62,26 @@ public class MapTests
         });
     }
 
+    [Fact]
+    public void Every_scenery_face_winds_toward_the_side_its_normal_shows()
+    {
+        // The renderer drops faces by their winding and lights them by their normal: the two must agree.
+        using var maps = new Maps();
+        var renderers = maps.set.modes.Concat(new[] { maps.set.Mod2 }).SelectMany(m => m.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        Assert.True(renderers.Count > 10);
+        foreach (var r in renderers)
+        {
+            var m = r.mesh!;
+            for (int i = 0; i < m.triangles.Length; i += 3)
+            {
+                var a = m.vertices[m.triangles[i]]; var b = m.vertices[m.triangles[i + 1]]; var c = m.vertices[m.triangles[i + 2]];
+                var face = Vector3.Cross(b - a, c - a);
+                if (face.LengthSquared() < 1e-10f) continue;
+                Assert.True(Vector3.Dot(face, m.normals[m.triangles[i]]) > 0f, $"{m.name}: triangle {i / 3} faces away from its normal: {a} {b} {c} n {m.normals[m.triangles[i]]}");
+            }
+        }
+    }
+
     [Theory, MemberData(nameof(Groups))]
     public void Start_and_spawn_points_stand_on_the_ground_inside_the_border_and_clear_of_solids(int g)
     {

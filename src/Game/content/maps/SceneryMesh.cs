@@ -142,18 +142,26 @@ public sealed class SceneryMesh : MeshAccumulator
                 pts[r][s] = World(center + p * size / 2f);
             }
         }
+        var middle = World(center);
         for (int r = 0; r <= rings; r++)
             for (int s = 0; s < sides; s++)
             {
                 var a = pts[r][s]; var b = pts[r][(s + 1) % sides]; var c = pts[r + 1][(s + 1) % sides]; var d = pts[r + 1][s];
-                float tone = 0.85f + 0.25f * LayoutNoise.Value(seed, r * 31 + s, 3);
-                var n = Vector3.Cross(b - a, d - a);
-                if (n.LengthSquared() < 1e-8f) n = Vector3.Cross(c - b, d - b);
-                n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-                if (Vector3.Dot(n, (a + c) / 2f - World(center)) < 0) n = -n;
-                Face(a, b, c, d, n, color * tone);
+                var tone = color * (0.85f + 0.25f * LayoutNoise.Value(seed, r * 31 + s, 3));
+                // Each half its own flat facet, turned away from the middle: the chipped look of cut stone.
+                Facet(a, b, c, middle, tone);
+                Facet(a, c, d, middle, tone * 0.96f);
             }
         return this;
+    }
+
+    void Facet(Vector3 a, Vector3 b, Vector3 c, Vector3 middle, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-10f) return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, (a + b + c) / 3f - middle) < 0f) n = -n;
+        Tri(a, b, c, n, color);
     }
 
     /// <summary>A cone (a pine tier, a spike), <paramref name="segments"/> sides, open at the base.</summary>
@@ -218,8 +226,21 @@ public sealed class SceneryMesh : MeshAccumulator
         return this;
     }
 
+    /// <summary>
+    /// A quad turned to face <paramref name="n"/>. Its winding is judged on the diagonals, which
+    /// also holds for quads that fold to a triangle (the poles of a boulder).
+    /// </summary>
     void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Color color)
-        => SharedQuad(a, b, c, d, n, Shade(color, n));
+    {
+        if (Vector3.Dot(Vector3.Cross(c - a, d - b), n) < 0f) (b, d) = (d, b);
+        int start = vertices.Count;
+        var col = Shade(color, n);
+        vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
+        for (int i = 0; i < 4; i++) { normals.Add(n); colors.Add(col); }
+        // Split along the diagonal that keeps both halves facing out; a folded corner gives one triangle.
+        if (Vector3.Cross(b - a, c - a).LengthSquared() > 1e-12f) { triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2); }
+        if (Vector3.Cross(c - a, d - a).LengthSquared() > 1e-12f) { triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3); }
+    }
 
     void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 n, Color color)
     {

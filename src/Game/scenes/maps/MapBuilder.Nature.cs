@@ -153,7 +153,7 @@ public sealed partial class MapBuilder
                 case BorderKind.MudWall:
                     mesh.Rock(p + new Vector3(0, 0.5f, 0), new Vector3(18f, LayoutNoise.Range(3f, 6f, k, 3, 32), 14f), Vary(theme.ground[0], 230 + k, 0.05f), k);
                     if (k % 5 == 0) mesh.Rock(p * 1.25f + new Vector3(0, 4f, 0), new Vector3(30f, LayoutNoise.Range(16f, 28f, k, 4, 33), 24f), Vary(Color.Hex(0xb0805a), 240 + k, 0.06f), k + 100);
-                    if (k % 3 == 1) PalmAt(p.X * 0.92f, p.Z * 0.92f, 1.1f);
+                    if (k % 3 == 1) PalmAt(p.X * 0.92f, p.Z * 0.92f, 1.1f, collide: false);
                     break;
                 case BorderKind.ConcreteWall:
                     if (k % 2 == 0) mesh.Frame(p, ang * MathX.Rad2Deg).Box(new Vector3(0, 6f, 0), new Vector3(20f, LayoutNoise.Range(8f, 16f, k, 5, 34), 14f), Vary(theme.walls[k % theme.walls.Length], 250 + k, 0.05f)).ResetFrame();
