@@ -17,6 +17,7 @@ public static class GameHost
         List<ScriptCommand>? script = null;
         if (o.script != null)
         {
+            Game.GameBoot.RegisterScriptCommands();
             try { script = ScriptParser.ParseFile(o.script); }
             catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {
