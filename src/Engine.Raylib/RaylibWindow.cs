@@ -107,6 +107,7 @@ public sealed class RaylibWindow : IDisposable
     void Frame(Runtime rt, double delta)
     {
         if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        minFrameSeconds = DisplayModeApplier.Apply(minFrameSeconds);
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
         input!.Poll(rt.Input);

@@ -10,6 +10,7 @@ public static class GameBoot
     {
         GameStatics.Reset();
         GameSettings.Current = settings ?? new GameSettings();
+        OptionsApplier.ApplyAtStart(runtime);
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
     }

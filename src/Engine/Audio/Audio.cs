@@ -34,6 +34,8 @@ public sealed class AudioSource : Behaviour
     public float spatialBlend;
     public float minDistance = 1f;
     public float maxDistance = 200f;
+    /// <summary>Which of the player's volume settings applies (music or effects).</summary>
+    public AudioGroup group;
 
     [NonCloned] internal AudioMixer.Voice? mainVoice;
 

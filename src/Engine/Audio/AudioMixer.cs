@@ -109,7 +109,7 @@ public sealed class AudioMixer : IDisposable
     {
         var src = v.source;
         if (src != null && src.mute) return (0f, 0f);
-        float vol = masterVolume * v.volumeScale * (src?.volume ?? 1f);
+        float vol = masterVolume * v.volumeScale * (src?.volume ?? 1f) * AudioGroups.Volume(src?.group ?? AudioGroup.Effects);
         float blend = src?.spatialBlend ?? 1f;
         if (blend <= 0f || src == null && v.fixedPosition == null) return (vol, vol);
         var pos = v.fixedPosition ?? src!.transform.position;

@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Switches between the on-screen controls and keyboard, mouse look and pad. Automatic: the
+/// on-screen controls show until a key or a stick is used, and come back with a touch on the play
+/// area; the option can also keep them on or off. The cursor is captured for mouse look while the
+/// desktop controls are in use and the game runs, and freed whenever it is frozen (pause, offers,
+/// result panels) or the options are open.
+/// </summary>
+public sealed class OnScreenControls : Behaviour
+{
+    [ResetOnBoot] public static OnScreenControls? instance;
+    /// <summary>What shows in the on-screen scheme (joystick and buttons).</summary>
+    public GameObject? controlsRoot;
+
+    static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        ControlScheme.touch = GameOptions.TouchControls != TouchControlsMode.Off;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        bool running = Time.timeScale > 0f;
+        switch (GameOptions.TouchControls)
+        {
+            case TouchControlsMode.On: ControlScheme.touch = true; break;
+            case TouchControlsMode.Off: ControlScheme.touch = false; break;
+            default:
+                if (running && ControlScheme.touch && DesktopActivity()) ControlScheme.touch = false;
+                else if (running && !ControlScheme.touch && TouchActivity()) ControlScheme.touch = true;
+                break;
+        }
+        Show();
+        Input.cursorLocked = !ControlScheme.touch && running && !Scenes.OptionsScreen.isOpen;
+    }
+
+    void Show()
+    {
+        if (controlsRoot != null && controlsRoot.activeSelf != ControlScheme.touch) controlsRoot.SetActive(ControlScheme.touch);
+    }
+
+    protected override void OnDisable() => Input.cursorLocked = false;
+
+    static bool DesktopActivity()
+    {
+        foreach (var k in Keys)
+            if (k != Key.None && Input.GetKeyDown(k)) return true;
+        var input = Runtime.Current.Input;
+        return input.leftStick != System.Numerics.Vector2.Zero || input.rightStick != System.Numerics.Vector2.Zero;
+    }
+
+    /// <summary>A finger (or the free mouse) going down on the play area.</summary>
+    static bool TouchActivity()
+    {
+        var input = Runtime.Current.Input;
+        return !input.cursorLocked && input.pointerDown;
+    }
+}
