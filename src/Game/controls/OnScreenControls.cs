@@ -12,8 +12,10 @@ namespace Game;
 public sealed class OnScreenControls : Behaviour
 {
     [ResetOnBoot] public static OnScreenControls? instance;
-    /// <summary>What shows in the on-screen scheme (joystick and buttons).</summary>
+    /// <summary>The on-screen buttons, switched off with the desktop controls.</summary>
     public GameObject? controlsRoot;
+    /// <summary>The joystick stays on for a pad's stick; only its look is hidden.</summary>
+    public Graphic[] joystickGraphics = Array.Empty<Graphic>();
 
     static readonly Key[] Keys = Enum.GetValues<Key>();
 
@@ -42,7 +44,13 @@ public sealed class OnScreenControls : Behaviour
 
     void Show()
     {
-        if (controlsRoot != null && controlsRoot.activeSelf != ControlScheme.touch) controlsRoot.SetActive(ControlScheme.touch);
+        bool touch = ControlScheme.touch;
+        if (controlsRoot != null && controlsRoot.activeSelf != touch) controlsRoot.SetActive(touch);
+        if (joystickGraphics.Length > 0 && joystickGraphics[0].enabled != touch)
+        {
+            foreach (var g in joystickGraphics) g.enabled = touch;
+            if (!touch) Shooter.KitJoystick.instance?.eventOff();
+        }
     }
 
     protected override void OnDisable() => Input.cursorLocked = false;

@@ -30,7 +30,7 @@ public sealed class GameplayControls
         c.root = UiBuilder.Group("TouchControls", canvas).gameObject;
         var r = c.root.transform;
 
-        c.joystick = Joystick(r);
+        c.joystick = Joystick(canvas);
         control.joystick = c.joystick;
         // A pad's left stick drives the same joystick, so the record's rules hold for it too.
         c.joystick.axisSource = () => Runtime.Current.Input.leftStick;
@@ -52,6 +52,7 @@ public sealed class GameplayControls
 
         c.switcher = switcherObject.AddComponent<OnScreenControls>();
         c.switcher.controlsRoot = c.root;
+        c.switcher.joystickGraphics = c.joystick.GetComponentsInChildren<Graphic>(includeInactive: true);
         c.options = OptionsScreen.Build();
         return c;
     }

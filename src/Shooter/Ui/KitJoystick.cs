@@ -16,8 +16,10 @@ public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, 
     public float deadZone = 0.08f;
     /// <summary>What drives the joystick while no finger holds it (a pad's stick, y up); none when null.</summary>
     public Func<Vector2>? axisSource;
-    public float horizontal { get; private set; }
-    public float vertical { get; private set; }
+    /// <summary>The stick's axes: the finger's push while held, else the axis source's, read live so update order never lags a frame.</summary>
+    public float horizontal => held || axisSource == null ? fingerX : Shape(axisSource()).X;
+    public float vertical => held || axisSource == null ? fingerY : Shape(axisSource()).Y;
+    float fingerX, fingerY;
     /// <summary>A finger holds the joystick.</summary>
     public bool held { get; private set; }
 
@@ -32,7 +34,7 @@ public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, 
     /// <summary>Input to (0, 0) and the handle back to the centre.</summary>
     public void eventOff()
     {
-        horizontal = 0; vertical = 0;
+        fingerX = 0; fingerY = 0;
         held = false;
         var h = Handle();
         if (h != null) h.anchoredPosition = Vector2.Zero;
@@ -47,8 +49,6 @@ public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, 
     protected override void Update()
     {
         if (held || axisSource == null) return;
-        var axis = axisSource();
-        SetAxes(axis.X, axis.Y);
         var h = Handle();
         if (h != null) h.anchoredPosition = new Vector2(horizontal, -vertical) * range;
     }
@@ -65,17 +65,17 @@ public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, 
         if (length > range) offset *= range / length;
         var h = Handle();
         if (h != null) h.anchoredPosition = offset;
-        SetAxes(offset.X / range, -offset.Y / range);
+        var v = Shape(new Vector2(offset.X / range, -offset.Y / range));
+        fingerX = v.X;
+        fingerY = v.Y;
     }
 
-    void SetAxes(float x, float y)
+    /// <summary>At most length 1, and zero inside the dead zone.</summary>
+    Vector2 Shape(Vector2 v)
     {
-        var v = new Vector2(x, y);
         float length = v.Length();
-        if (length > 1f) v /= length;
-        if (length < deadZone) v = Vector2.Zero;
-        horizontal = v.X;
-        vertical = v.Y;
+        if (length > 1f) return v / length;
+        return length < deadZone ? Vector2.Zero : v;
     }
 
     RectTransform? Handle() => handle ??= transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<RectTransform>() : null;
