@@ -13,6 +13,7 @@ StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
 try { StoreBenchmark("file in a temp folder", folder); }
 finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
+SaveBench.Run();
 
 static void FrameBenchmark()
 {

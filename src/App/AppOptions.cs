@@ -54,7 +54,10 @@ public sealed class AppOptions
             }
             switch (arg)
             {
-                case "--data-dir": o.dataDir = Value(); break;
+                case "--data-dir":
+                    o.dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) throw new UsageException("--data-dir needs a folder, not an empty name.");
+                    break;
                 case "--headless": o.headless = true; break;
                 case "--script": o.script = Value(); break;
                 case "--seed":
@@ -82,7 +85,8 @@ public sealed class AppOptions
                 default: throw new UsageException($"Unknown argument \"{arg}\".");
             }
         }
-        if (o.script != null && !File.Exists(o.script)) throw new UsageException($"The script \"{o.script}\" does not exist.");
+        // Whatever exists is left to the script reader, which says why it cannot be read (exit 1).
+        if (o.script != null && !File.Exists(o.script) && !Directory.Exists(o.script) && !Engine.FreshFile.Exists(o.script)) throw new UsageException($"The script \"{o.script}\" does not exist.");
         return o;
     }
 

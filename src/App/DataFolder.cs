@@ -18,22 +18,10 @@ public static class DataFolder
         return Path.Combine(root, AppName);
     }
 
-    /// <summary>Creates the folder if needed and checks that a file can be written in it.</summary>
+    /// <summary>Creates the folder if needed and checks that files written in it read back.</summary>
     public static bool TryPrepare(string folder, out string? problem)
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, ".write-test");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            problem = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = e.Message;
-            return false;
-        }
+        problem = Engine.DataFolderProbe.Check(folder);
+        return problem == null;
     }
 }

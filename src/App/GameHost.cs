@@ -8,6 +8,8 @@ public static class GameHost
 {
     /// <summary>A headless frame: simulated real time advances by exactly this much per frame.</summary>
     public const double HeadlessFrame = 1.0 / 60.0;
+    /// <summary>Exit code of a second copy started on a data folder that a running copy holds.</summary>
+    public const int FolderInUse = 4;
 
     public static int Run(AppOptions o)
     {
@@ -15,7 +17,7 @@ public static class GameHost
         if (o.script != null)
         {
             try { script = ScriptParser.ParseFile(o.script); }
-            catch (ScriptFormatException e)
+            catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {
                 Console.Error.WriteLine($"{o.script}: {e.Message}");
                 return 1;
@@ -36,12 +38,25 @@ public static class GameHost
             dataDir = null;
         }
 
+        // One copy per data folder; the second says so before any window opens.
+        DataFolderLock? folderLock = null;
+        if (dataDir != null)
+        {
+            try { folderLock = DataFolderLock.Acquire(dataDir); }
+            catch (DataFolderInUseException e)
+            {
+                Console.Error.WriteLine($"{e.Message} Close it first, or start this one with another --data-dir.");
+                return FolderInUse;
+            }
+        }
+
         RaylibWindow? window = null;
         if (!o.headless)
         {
             window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen }, out var error);
             if (window == null)
             {
+                folderLock?.Dispose();
                 Console.Error.WriteLine(error);
                 return 3;
             }
@@ -50,6 +65,7 @@ public static class GameHost
         using var runtime = Runtime.Boot(new RuntimeOptions
         {
             dataDir = dataDir,
+            folderLock = folderLock,
             seed = o.seed,
             headless = o.headless,
             urlOpener = o.headless ? null : log => new DesktopUrlOpener(log),
@@ -67,11 +83,16 @@ public static class GameHost
         Game.GameBoot.Start(runtime);
 
         ScriptRunner? runner = null;
+        ScreenshotCheck? screenshots = null;
         if (script != null)
         {
             // Relative screenshot paths are relative to the working directory.
             runner = new ScriptRunner(runtime, script) { scriptName = Path.GetFileName(o.script!) };
-            if (window != null) runner.screenshot = window.RequestScreenshot;
+            if (window != null)
+            {
+                screenshots = new ScreenshotCheck(window.RequestScreenshot);
+                runner.screenshot = screenshots.Request;
+            }
         }
 
         try
@@ -82,10 +103,10 @@ public static class GameHost
         }
         finally { window?.Dispose(); }
 
-        return Finish(runtime, runner);
+        return Finish(runtime, runner, screenshots);
     }
 
-    static int Finish(Runtime runtime, ScriptRunner? runner)
+    static int Finish(Runtime runtime, ScriptRunner? runner, ScreenshotCheck? screenshots)
     {
         if (runner == null) return 0;
         if (!runner.isDone)
@@ -97,6 +118,12 @@ public static class GameHost
         {
             Console.Error.WriteLine(runner.failure);
             runtime.Log.Error($"Script failed: {runner.failure}");
+            return 1;
+        }
+        if (screenshots?.Missing() is string missing)
+        {
+            Console.Error.WriteLine($"{runner.scriptName}: the screenshot {missing} could not be written.");
+            runtime.Log.Error($"Script failed: the screenshot {missing} could not be written.");
             return 1;
         }
         runtime.Log.Info($"Script {runner.scriptName} passed.");

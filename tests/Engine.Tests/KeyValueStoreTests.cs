@@ -47,12 +47,11 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [InlineData("{ not json at all")]
+    [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": 5}")]
-    [InlineData("{\"ints\": {\"cash\": \"lots\"}}")]
-    [InlineData("{\"ints\": {\"cash\": 1.5}}")]
-    [InlineData("{\"floats\": {\"volume\": true}}")]
-    public void A_damaged_file_is_moved_aside_and_the_game_goes_on_as_a_first_run(string damaged)
+    [InlineData("{\"floats\": [0.5]}")]
+    public void A_file_that_is_not_a_store_is_moved_aside_and_the_game_goes_on_as_a_first_run(string damaged)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PrefsFile, damaged);
@@ -74,7 +73,9 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(PrefsFile, "first damage");
-        Boot().SetInt("cash", 1);
+        var first = Boot();
+        first.SetInt("cash", 1);
+        first.Flush(); // saves reach the disk after the frame; this one must land before the next damage
         File.WriteAllText(PrefsFile, "second damage");
         var store = Boot();
         store.SetInt("cash", 2);

@@ -59,4 +59,22 @@ public sealed class ServicesTests : IDisposable
         int[] Draw() { using var r = Runtime.Boot(new RuntimeOptions { seed = 42 }); return Enumerable.Range(0, 5).Select(_ => Rng.Range(0, 1000)).ToArray(); }
         Assert.Equal(Draw(), Draw());
     }
+
+    [Fact]
+    public void Effects_draw_from_their_own_stream_so_a_seeded_runs_gameplay_numbers_stay_put()
+    {
+        (int[] play, float[] looks) Draw(int effects)
+        {
+            using var r = Runtime.Boot(new RuntimeOptions { seed = 7 });
+            var emitter = new GameObject("sparks").AddComponent<ParticleEmitter>();
+            var play = new int[5];
+            for (int i = 0; i < play.Length; i++) { emitter.Emit(effects); play[i] = Rng.Range(0, 1000); }
+            return (play, new[] { Rng.looks.value, Rng.looks.value });
+        }
+        var plain = Draw(0);
+        var busy = Draw(20);
+        Assert.Equal(plain.play, busy.play);
+        Assert.Equal(plain.looks, Draw(0).looks);     // the looks stream repeats from the seed too
+        Assert.NotEqual(plain.looks, busy.looks);
+    }
 }

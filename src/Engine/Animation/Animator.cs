@@ -2,113 +2,257 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum TweenProperty { Position, Scale, Rotation, Alpha }
-public enum Ease { Linear, InOut, Out, In }
-
 /// <summary>
-/// One property moving from a value to another over a time. Position moves a UI element's
-/// anchored position (x, y) or an object's local position; Rotation is Euler degrees; Alpha uses
-/// x of the values on the target's canvas group.
-/// </summary>
-public sealed class Tween
-{
-    /// <summary>Path of the animated child below the animator ("" is the animator's own object).</summary>
-    public string target = "";
-    public TweenProperty property;
-    public Vector3 from, to;
-    public float delay, duration = 0.3f;
-    public Ease ease = Ease.InOut;
-}
-
-/// <summary>A named animation state: tweens played together, then optionally another state.</summary>
-public sealed class AnimationState
-{
-    public readonly string name;
-    public readonly List<Tween> tweens = new();
-    public bool loop;
-    /// <summary>State to enter when this one ends (not looping).</summary>
-    public string? next;
-
-    public AnimationState(string name) => this.name = name;
-
-    public float length => tweens.Count == 0 ? 0f : tweens.Max(t => t.delay + t.duration);
-
-    public AnimationState Add(TweenProperty property, Vector3 from, Vector3 to, float duration, float delay = 0f, string target = "", Ease ease = Ease.InOut)
-    {
-        tweens.Add(new Tween { property = property, from = from, to = to, duration = duration, delay = delay, target = target, ease = ease });
-        return this;
-    }
-}
-
-/// <summary>
-/// Plays named states of small tweens. <see cref="Play"/> enters a state by name; a trigger
-/// enters the state its transition names. The default state plays when the animator is enabled.
+/// Plays named states: keyframed clips on a jointed rig below this object, or the menus' small
+/// tweens. <see cref="Play"/> enters a state by name at once, <see cref="CrossFade"/> blends into it
+/// from the pose the bones hold; a trigger enters the state its transition names. States live on
+/// layers: a higher layer plays over the lower ones on the bones its clip moves. Clip events are
+/// raised through <see cref="eventFired"/> once each time play passes them. Runs on game time (a
+/// time scale of 0 stops it) unless <see cref="unscaledTime"/> is set, as UI tweens and adverts do.
+/// The default state plays when the animator is enabled.
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    public const int MaxLayers = 4;
+
     public readonly Dictionary<string, AnimationState> states = new(StringComparer.Ordinal);
     public readonly Dictionary<string, string> triggers = new(StringComparer.Ordinal);
     public string? defaultState;
-    /// <summary>Run in real time, so menus animate while the game is frozen.</summary>
-    public bool unscaledTime = true;
+    /// <summary>Run in real time, so menus and adverts animate while the game is frozen.</summary>
+    public bool unscaledTime;
+    /// <summary>Rate of every layer (1 normal).</summary>
+    public float speed = 1f;
+    /// <summary>How much each layer counts over the ones below it (0 switches a layer off).</summary>
+    public float[] layerWeights = { 1f, 1f, 1f, 1f };
 
-    [NonCloned] AnimationState? current;
-    [NonCloned] float elapsed;
+    /// <summary>A clip event's name, when play passes its time.</summary>
+    [field: NonCloned] public event Action<string>? eventFired;
 
-    public string? currentStateName => current?.name;
-    public bool isPlaying => current != null && (current.loop || elapsed < current.length);
+    sealed class Layer
+    {
+        public AnimationState? state;
+        public float time;
+        // Events fire in (eventFrom, time]; before the first step it lies before 0 so events at 0 fire.
+        public float eventFrom;
+        public float fade, fadeLength;
+        public bool ended;
+        public Transform?[] bones = Array.Empty<Transform?>();
+        public Vector3[] fromPosition = Array.Empty<Vector3>();
+        public Quaternion[] fromRotation = Array.Empty<Quaternion>();
+        public Vector3[] fromScale = Array.Empty<Vector3>();
+    }
 
+    [NonCloned] readonly Layer[] layers = { new(), new(), new(), new() };
+    // Bones and tween targets are looked up once per state, when it is first played.
+    [NonCloned] readonly Dictionary<AnimationState, Transform?[]> bindings = new();
+
+    public string? currentStateName => layers[0].state?.name;
+    public string? CurrentStateName(int layer) => layers[Math.Clamp(layer, 0, MaxLayers - 1)].state?.name;
+    public bool isPlaying => IsPlaying(0);
+
+    public bool IsPlaying(int layer)
+    {
+        var l = layers[Math.Clamp(layer, 0, MaxLayers - 1)];
+        return l.state != null && (l.state.loop || l.time < l.state.length);
+    }
+
+    /// <summary>Seconds into the state playing on <paramref name="layer"/>.</summary>
+    public float StateTime(int layer = 0) => layers[Math.Clamp(layer, 0, MaxLayers - 1)].time;
+
+    /// <summary>The tween state <paramref name="name"/>, created on first use.</summary>
     public AnimationState State(string name)
     {
         if (!states.TryGetValue(name, out var s)) states[name] = s = new AnimationState(name);
         return s;
     }
 
+    /// <summary>A state that plays <paramref name="clip"/> on <paramref name="layer"/> (looping as the clip says).</summary>
+    public AnimationState State(string name, AnimationClip clip, int layer = 0, float fadeIn = 0.2f)
+    {
+        var s = State(name);
+        s.clip = clip; s.loop = clip.loop; s.layer = Math.Clamp(layer, 0, MaxLayers - 1); s.fadeIn = fadeIn;
+        return s;
+    }
+
     public Animator Transition(string trigger, string state) { triggers[trigger] = state; return this; }
 
-    public void Play(string stateName)
+    public void Play(string stateName) => CrossFade(stateName, 0f);
+
+    /// <summary>Enters <paramref name="stateName"/>, blending from the current pose over <paramref name="seconds"/>.</summary>
+    public void CrossFade(string stateName, float seconds)
     {
         if (!states.TryGetValue(stateName, out var s))
         {
             Debug.LogWarning($"Animator on \"{gameObject.name}\" has no state {stateName}.");
             return;
         }
-        current = s;
-        elapsed = 0f;
-        Apply();
+        var layer = layers[s.layer];
+        var bones = Bind(s);
+        layer.state = s;
+        layer.time = 0f;
+        layer.eventFrom = -1f;
+        layer.ended = false;
+        layer.bones = bones;
+        layer.fade = 0f;
+        layer.fadeLength = s.clip != null && seconds > 0f ? seconds : 0f;
+        if (layer.fadeLength > 0f) Snapshot(layer);
+        Apply(layer, s.layer);
     }
 
     public void SetTrigger(string trigger)
     {
-        if (triggers.TryGetValue(trigger, out var state)) Play(state);
+        if (triggers.TryGetValue(trigger, out var state) && states.TryGetValue(state, out var s)) CrossFade(state, s.fadeIn);
     }
+
+    /// <summary>Stops what <paramref name="layer"/> plays; its bones keep their pose.</summary>
+    public void StopLayer(int layer) => layers[Math.Clamp(layer, 0, MaxLayers - 1)].state = null;
 
     protected internal override void OnEnable()
     {
         if (defaultState != null) Play(defaultState);
     }
 
-    protected internal override void Update()
+    protected internal override void Update() => Step(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    /// <summary>Advances every layer by <paramref name="seconds"/> of this animator's clock and poses the rig.</summary>
+    public void Step(float seconds)
     {
-        if (current == null) return;
-        float dt = unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
-        elapsed += dt;
-        float len = current.length;
-        if (current.loop && len > 0f) elapsed %= len;
-        Apply();
-        if (!current.loop && elapsed >= len && current.next != null && states.ContainsKey(current.next)) Play(current.next);
+        float dt = seconds * speed;
+        for (int i = 0; i < MaxLayers; i++)
+        {
+            var layer = layers[i];
+            if (layer.state == null) continue;
+            Advance(layer, dt);
+            if (layer.state != null) Apply(layer, i);
+        }
     }
 
-    void Apply()
+    void Advance(Layer layer, float dt)
     {
-        if (current == null) return;
-        foreach (var tw in current.tweens)
+        var s = layer.state!;
+        float len = s.length;
+        layer.time += dt * s.speed;
+        layer.fade += dt * s.speed;
+        if (s.loop && len > 0f)
         {
+            if (layer.time >= len)
+            {
+                // A long frame may span more than one pass; its events are raised for one pass only.
+                if (!FireEvents(layer, s, len)) return;
+                layer.time %= len;
+                layer.eventFrom = -1f;
+            }
+            FireEvents(layer, s, layer.time);
+            return;
+        }
+        if (layer.time > len) layer.time = len;
+        if (!FireEvents(layer, s, layer.time)) return;
+        if (layer.time < len || layer.ended) return;
+        layer.ended = true;
+        if (s.next != null && states.TryGetValue(s.next, out var next)) CrossFade(s.next, next.fadeIn);
+    }
+
+    // Raises the events in (eventFrom, upTo]; false when a handler switched the layer to another state.
+    bool FireEvents(Layer layer, AnimationState s, float upTo)
+    {
+        float from = layer.eventFrom;
+        layer.eventFrom = upTo;
+        if (s.clip == null || eventFired == null || upTo <= from) return true;
+        foreach (var e in s.clip.events)
+        {
+            if (e.time <= from || e.time > upTo) continue;
+            eventFired?.Invoke(e.name);
+            if (layer.state != s) return false;
+        }
+        return true;
+    }
+
+    Transform?[] Bind(AnimationState s)
+    {
+        int count = s.clip != null ? s.clip.tracks.Count : s.tweens.Count;
+        if (bindings.TryGetValue(s, out var bound) && bound.Length == count) return bound;
+        if (s.clip != null)
+        {
+            bound = new Transform?[s.clip.tracks.Count];
+            for (int i = 0; i < bound.Length; i++) bound[i] = Resolve(s.clip.tracks[i].path);
+        }
+        else
+        {
+            bound = new Transform?[s.tweens.Count];
+            for (int i = 0; i < bound.Length; i++) bound[i] = Resolve(s.tweens[i].target);
+        }
+        bindings[s] = bound;
+        return bound;
+    }
+
+    Transform? Resolve(string path) => path.Length == 0 ? transform : transform.Find(path);
+
+    void Snapshot(Layer layer)
+    {
+        int n = layer.bones.Length;
+        if (layer.fromPosition.Length < n)
+        {
+            layer.fromPosition = new Vector3[n];
+            layer.fromRotation = new Quaternion[n];
+            layer.fromScale = new Vector3[n];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var bone = layer.bones[i];
+            if (bone == null) continue;
+            layer.fromPosition[i] = bone.localPosition;
+            layer.fromRotation[i] = bone.localRotation;
+            layer.fromScale[i] = bone.localScale;
+        }
+    }
+
+    void Apply(Layer layer, int index)
+    {
+        var s = layer.state;
+        if (s == null) return;
+        if (s.clip == null) { ApplyTweens(s, layer); return; }
+        float weight = MathX.Clamp01(index < layerWeights.Length ? layerWeights[index] : 1f);
+        if (weight <= 0f) return;
+        float fade = layer.fadeLength > 0f ? MathX.Clamp01(layer.fade / layer.fadeLength) : 1f;
+        var clip = s.clip;
+        var mode = clip.interpolation;
+        for (int i = 0; i < layer.bones.Length && i < clip.tracks.Count; i++)
+        {
+            var bone = layer.bones[i];
+            if (bone == null) continue;
+            var track = clip.tracks[i];
+            if (track.hasPosition)
+            {
+                var p = track.SamplePosition(layer.time, mode);
+                if (fade < 1f) p = Vector3.Lerp(layer.fromPosition[i], p, fade);
+                bone.localPosition = weight < 1f ? Vector3.Lerp(bone.localPosition, p, weight) : p;
+            }
+            if (track.hasRotation)
+            {
+                var r = track.SampleRotation(layer.time, mode);
+                if (fade < 1f) r = Quaternion.Slerp(layer.fromRotation[i], r, fade);
+                bone.localRotation = weight < 1f ? Quaternion.Slerp(bone.localRotation, r, weight) : r;
+            }
+            if (track.hasScale)
+            {
+                var c = track.SampleScale(layer.time, mode);
+                if (fade < 1f) c = Vector3.Lerp(layer.fromScale[i], c, fade);
+                bone.localScale = weight < 1f ? Vector3.Lerp(bone.localScale, c, weight) : c;
+            }
+        }
+    }
+
+    void ApplyTweens(AnimationState s, Layer layer)
+    {
+        float elapsed = layer.time;
+        for (int i = 0; i < s.tweens.Count; i++)
+        {
+            var tw = s.tweens[i];
             float t = tw.duration <= 0f ? 1f : MathX.Clamp01((elapsed - tw.delay) / tw.duration);
             if (elapsed < tw.delay) t = 0f;
             var v = Vector3.Lerp(tw.from, tw.to, Shape(t, tw.ease));
-            var target = tw.target.Length == 0 ? transform : transform.Find(tw.target);
-            if (target == null) continue;
+            var target = i < layer.bones.Length ? layer.bones[i] : null;
+            if (target == null || target.isDestroyed) continue;
             switch (tw.property)
             {
                 case TweenProperty.Position:
@@ -131,4 +275,16 @@ public sealed class Animator : Behaviour
         Ease.In => t * t,
         _ => t,
     };
+
+    // A copy owns its states (same shared clips) and binds them to its own bones when they play.
+    internal override void CopyTo(Component copy, Cloning.Map map)
+    {
+        base.CopyTo(copy, map);
+        var a = (Animator)copy;
+        a.states.Clear();
+        foreach (var (name, s) in states) a.states[name] = s.Copy();
+        a.triggers.Clear();
+        foreach (var (trigger, state) in triggers) a.triggers[trigger] = state;
+        a.layerWeights = (float[])layerWeights.Clone();
+    }
 }

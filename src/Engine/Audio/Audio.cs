@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A sound as mono float samples (-1..1) at a sample rate; synthesised in code.</summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     public readonly string name;
@@ -36,6 +37,11 @@ public sealed class AudioSource : Behaviour
     public float maxDistance = 200f;
     /// <summary>Which of the player's volume settings applies (music or effects).</summary>
     public AudioGroup group;
+    /// <summary>
+    /// Play at real speed whatever the time scale (menus, adverts). Otherwise the pitch follows the
+    /// game clock: slow motion lowers it and a frozen game holds the sound where it is.
+    /// </summary>
+    public bool unscaledTime;
 
     [NonCloned] internal AudioMixer.Voice? mainVoice;
 

@@ -40,7 +40,7 @@ public sealed class ScriptFormatException : Exception
 /// </summary>
 public static class ScriptParser
 {
-    public static List<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+    public static List<ScriptCommand> ParseFile(string path) => Parse(ScriptFile.ReadText(path));
 
     public static List<ScriptCommand> Parse(string script)
     {
@@ -81,7 +81,8 @@ public static class ScriptParser
             case "key":
             {
                 var name = Name(line, rest, word);
-                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var k) || k == Key.None || !Enum.IsDefined(k) || int.TryParse(name, out _))
+                // A list such as "A,B" would parse as the two keys' bits combined: a third key.
+                if (name.Contains(',') || !Enum.TryParse<Key>(name, ignoreCase: true, out var k) || k == Key.None || !Enum.IsDefined(k) || int.TryParse(name, out _))
                     throw new ScriptFormatException(line, $"unknown key \"{name}\" (key names are like Escape, Space, Enter, A, Digit1, F11)");
                 return c with { op = ScriptOp.Key, key = k, name = name };
             }

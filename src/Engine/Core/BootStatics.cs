@@ -5,13 +5,31 @@ namespace Engine;
 /// <summary>
 /// Puts back every static marked <see cref="ResetOnBootAttribute"/> in the game's assemblies (those
 /// that reference the engine), so a new boot starts like a fresh program with no hand-kept list.
+/// <see cref="Runtime.Boot"/> calls it; the marked members are looked up once per set of loaded assemblies.
 /// </summary>
 public static class BootStatics
 {
     const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    static readonly object gate = new();
+    static int scannedAssemblies = -1;
+    static (FieldInfo field, object? value)[] fields = Array.Empty<(FieldInfo, object?)>();
+    static MethodInfo[] methods = Array.Empty<MethodInfo>();
 
     public static void ResetAll()
     {
+        lock (gate)
+        {
+            int loaded = AppDomain.CurrentDomain.GetAssemblies().Length;
+            if (loaded != scannedAssemblies) Scan(loaded);
+            foreach (var (field, value) in fields) field.SetValue(null, value);
+            foreach (var method in methods) method.Invoke(null, null);
+        }
+    }
+
+    static void Scan(int loaded)
+    {
+        var foundFields = new List<(FieldInfo, object?)>();
+        var foundMethods = new List<MethodInfo>();
         foreach (var type in GameTypes())
         {
             foreach (var field in type.GetFields(Statics))
@@ -19,12 +37,15 @@ public static class BootStatics
                 var mark = field.GetCustomAttribute<ResetOnBootAttribute>();
                 if (mark == null || field.IsLiteral || field.IsInitOnly) continue;
                 object? value = mark.hasValue ? mark.value : (field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
-                field.SetValue(null, value);
+                foundFields.Add((field, value));
             }
             foreach (var method in type.GetMethods(Statics))
                 if (method.GetCustomAttribute<ResetOnBootAttribute>() != null && method.GetParameters().Length == 0)
-                    method.Invoke(null, null);
+                    foundMethods.Add(method);
         }
+        fields = foundFields.ToArray();
+        methods = foundMethods.ToArray();
+        scannedAssemblies = loaded;
     }
 
     /// <summary>Every type of the engine and of the loaded assemblies built on it.</summary>

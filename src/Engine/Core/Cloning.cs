@@ -7,6 +7,13 @@ namespace Engine;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NonClonedAttribute : Attribute { }
 
+/// <summary>
+/// Marks content that copies of a template share on purpose (meshes, materials, clips, textures):
+/// on a class, every reference to it is shared; on a field, that field's value is shared.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Field)]
+public sealed class SharedAssetAttribute : Attribute { }
+
 /// <summary>A field value that knows how to copy itself for a clone (events with listeners, for example).</summary>
 public interface ICloneableField
 {
@@ -15,8 +22,10 @@ public interface ICloneableField
 
 /// <summary>
 /// Copies a template object with its children and components. Fields that point at objects or
-/// components inside the template point at their copies in the clone; everything else is shared
-/// (meshes, materials, clips), as with templates in other component engines.
+/// components inside the template point at their copies in the clone; the copy owns its own
+/// arrays, lists, dictionaries and plain data objects (animator states, tweens), so changing a copy
+/// never changes its template. Content marked <see cref="SharedAssetAttribute"/> stays shared,
+/// as do strings, delegates to outside targets and types from outside the game's assemblies.
 /// </summary>
 public static class Cloning
 {
@@ -26,7 +35,11 @@ public static class Cloning
         public object? Remap(object? value) => value != null && pairs.TryGetValue(value, out var copy) ? copy : value;
     }
 
+    const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, FieldInfo[]> dataFieldCache = new();
+    static readonly Dictionary<Type, bool> copiedTypeCache = new();
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     internal static GameObject Clone(GameObject template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
     {
@@ -75,32 +88,158 @@ public static class Cloning
         return go;
     }
 
+    /// <summary>
+    /// Copies a component's fields. Read-only fields keep what the fresh copy's constructor gave
+    /// them (ids, services) unless they hold collections or plain data, which the copy must own.
+    /// </summary>
     internal static void CopyFields(Component src, Component dst, Map map)
     {
         foreach (var f in FieldsOf(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        {
+            var value = f.GetValue(src);
+            if (f.IsInitOnly && !OwnsCopy(value)) continue;
+            f.SetValue(dst, f.GetCustomAttribute<SharedAssetAttribute>() != null ? map.Remap(value) : CopyValue(value, map));
+        }
     }
+
+    /// <summary>Whether a value is one the copy gets its own instance of.</summary>
+    static bool OwnsCopy(object? value) => value switch
+    {
+        null or string or Delegate or GameObject or Component => false,
+        ICloneableField => true,
+        Array a => a.Length > 0,
+        _ => !value.GetType().IsValueType && IsCopiedType(value.GetType()),
+    };
 
     static object? CopyValue(object? value, Map map)
     {
         switch (value)
         {
             case null: return null;
+            case string: return value;
             case GameObject or Component: return map.Remap(value);
+            case Delegate d: return RetargetDelegate(d, map);
             case ICloneableField cf: return cf.CloneFor(map);
-            case Array arr when IsSceneRefType(arr.GetType().GetElementType()!):
-                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(map.Remap(arr.GetValue(i)), i);
-                return copy;
-            case IList list when value.GetType().IsGenericType && IsSceneRefType(value.GetType().GetGenericArguments()[0]):
-                var l = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) l.Add(map.Remap(item));
-                return l;
-            default: return value;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (map.pairs.TryGetValue(value, out var already)) return already;
+        if (value is Array arr) return CopyArray(arr, map);
+        if (!IsCopiedType(type)) return value;
+        if (value is IDictionary dict && type.IsGenericType) return CopyDictionary(dict, type, map);
+        if (value is IList list && type.IsGenericType) return CopyList(list, type, map);
+        if (IsGenericSet(type)) return CopySet((IEnumerable)value, type, map);
+        return CopyObject(value, type, map);
+    }
+
+    static object CopyArray(Array arr, Map map)
+    {
+        if (arr.Length == 0) return arr;   // empty arrays cannot change
+        var copy = (Array)arr.Clone();
+        map.pairs[arr] = copy;
+        var element = arr.GetType().GetElementType()!;
+        if (element.IsPrimitive || element.IsEnum || arr.Rank != 1) return copy;
+        for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+        return copy;
+    }
+
+    static object CopyList(IList list, Type type, Map map)
+    {
+        var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+        map.pairs[list] = copy;
+        foreach (var item in list) copy.Add(CopyValue(item, map));
+        return copy;
+    }
+
+    static object CopyDictionary(IDictionary dict, Type type, Map map)
+    {
+        var comparer = type.GetProperty("Comparer")?.GetValue(dict);
+        var copy = (IDictionary)(comparer != null ? Activator.CreateInstance(type, comparer)! : Activator.CreateInstance(type)!);
+        map.pairs[dict] = copy;
+        foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+        return copy;
+    }
+
+    static object CopySet(IEnumerable set, Type type, Map map)
+    {
+        var comparer = type.GetProperty("Comparer")?.GetValue(set);
+        var copy = comparer != null ? Activator.CreateInstance(type, comparer)! : Activator.CreateInstance(type)!;
+        map.pairs[set] = copy;
+        var add = type.GetMethod("Add")!;
+        var args = new object?[1];
+        foreach (var item in set) { args[0] = CopyValue(item, map); add.Invoke(copy, args); }
+        return copy;
+    }
+
+    /// <summary>A plain data object of the game's own (an animator state, a tween): a field-by-field copy.</summary>
+    static object CopyObject(object value, Type type, Map map)
+    {
+        var copy = memberwiseClone.Invoke(value, null)!;
+        map.pairs[value] = copy;
+        foreach (var f in DataFieldsOf(type))
+            if (f.GetCustomAttribute<SharedAssetAttribute>() == null)
+                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+        return copy;
+    }
+
+    /// <summary>A delegate bound to something inside the template calls the copy instead.</summary>
+    static Delegate RetargetDelegate(Delegate d, Map map)
+    {
+        if (d.Target == null || d.Method.IsStatic || d.GetInvocationList().Length != 1) return d;
+        var target = map.Remap(d.Target);
+        return ReferenceEquals(target, d.Target) ? d : Delegate.CreateDelegate(d.GetType(), target, d.Method);
+    }
+
+    static bool IsGenericSet(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>);
+
+    /// <summary>
+    /// Types a copy gets its own instance of: the standard collections, and classes of the engine
+    /// and the assemblies built on it, except shared content. Everything else (framework services,
+    /// random sources, streams) is shared as it is.
+    /// </summary>
+    static bool IsCopiedType(Type t)
+    {
+        lock (copiedTypeCache)
+        {
+            if (copiedTypeCache.TryGetValue(t, out var known)) return known;
+            bool copied;
+            if (t.IsGenericType)
+            {
+                var def = t.GetGenericTypeDefinition();
+                copied = def == typeof(List<>) || def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || IsOwnAssembly(t);
+            }
+            else copied = IsOwnAssembly(t);
+            if (copied && (t.GetCustomAttribute<SharedAssetAttribute>(true) != null || typeof(Delegate).IsAssignableFrom(t)
+                           || typeof(Runtime).IsAssignableFrom(t) || typeof(IDisposable).IsAssignableFrom(t)))
+                copied = false;
+            copiedTypeCache[t] = copied;
+            return copied;
         }
     }
 
-    static bool IsSceneRefType(Type t) => typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+    static bool IsOwnAssembly(Type t)
+    {
+        var engine = typeof(Cloning).Assembly;
+        if (t.Assembly == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var r in t.Assembly.GetReferencedAssemblies()) if (r.Name == engineName) return true;
+        return false;
+    }
+
+    static FieldInfo[] DataFieldsOf(Type t)
+    {
+        lock (dataFieldCache)
+        {
+            if (dataFieldCache.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var type = t; type != null && type != typeof(object); type = type.BaseType)
+                foreach (var f in type.GetFields(InstanceFields))
+                    if (!f.FieldType.IsPrimitive && f.GetCustomAttribute<NonClonedAttribute>() == null) list.Add(f);
+            var arr = list.ToArray();
+            dataFieldCache[t] = arr;
+            return arr;
+        }
+    }
 
     static FieldInfo[] FieldsOf(Type t)
     {
@@ -109,11 +248,12 @@ public static class Cloning
             if (fieldCache.TryGetValue(t, out var cached)) return cached;
             var list = new List<FieldInfo>();
             for (var type = t; type != null && type != typeof(Component) && type != typeof(Behaviour); type = type.BaseType)
-                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly && f.GetCustomAttribute<NonClonedAttribute>() == null) list.Add(f);
+                foreach (var f in type.GetFields(InstanceFields))
+                    if (f.GetCustomAttribute<NonClonedAttribute>() == null) list.Add(f);
             var arr = list.ToArray();
             fieldCache[t] = arr;
             return arr;
         }
     }
+
 }

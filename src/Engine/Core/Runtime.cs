@@ -10,6 +10,8 @@ public sealed class RuntimeOptions
     public bool logToConsole;
     /// <summary>Opens outside addresses; null logs them instead (headless, tests).</summary>
     public Func<LogService, IUrlOpener>? urlOpener;
+    /// <summary>The data folder's lock when the host took it already; the runtime keeps it and lets it go on dispose.</summary>
+    public DataFolderLock? folderLock;
     public int screenWidth = 1280;
     public int screenHeight = 720;
 }
@@ -37,13 +39,18 @@ public sealed class Runtime : IDisposable
     public readonly MainThreadQueue MainThread;
     public readonly ApplicationService App;
     public readonly KeyValueStore Prefs;
+    /// <summary>The gameplay random source (also behind <see cref="Rng"/>'s static members).</summary>
     public readonly System.Random Random;
+    public readonly RandomStream GameplayRandom;
+    /// <summary>Effects' random numbers, a separate stream from the same seed (see <see cref="Rng.looks"/>).</summary>
+    public readonly RandomStream LooksRandom;
     public readonly RenderState Render = new();
     public readonly AudioMixer Audio;
     public readonly PhysicsWorld Physics;
     public readonly EventSystem UI;
     public int ScreenWidth, ScreenHeight;
     public int ExceptionCount { get; private set; }
+    readonly DataFolderLock? folderLock;
 
     /// <summary>Runs after every frame's systems; the window backend and script runner hook in here.</summary>
     public event Action? frameEnded;
@@ -51,6 +58,8 @@ public sealed class Runtime : IDisposable
     Runtime(RuntimeOptions options)
     {
         Options = options;
+        // Before anything touches the folder: a second copy must not write into the first one's log or store.
+        if (options.dataDir != null) folderLock = options.folderLock ?? DataFolderLock.Acquire(options.dataDir);
         current = this;
         Log.toConsole = options.logToConsole;
         ScreenWidth = options.screenWidth;
@@ -72,15 +81,18 @@ public sealed class Runtime : IDisposable
         };
         Prefs = options.dataDir != null ? new KeyValueStore(Log, options.dataDir) : new KeyValueStore(Log);
         Random = options.seed is int s ? new System.Random(s) : new System.Random();
+        GameplayRandom = new RandomStream(Random);
+        LooksRandom = new RandomStream(options.seed is int ls ? new System.Random(unchecked(ls * 31 + 0x1005)) : new System.Random());
         Audio = new AudioMixer(this);
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);
     }
 
-    /// <summary>Boots a fresh runtime and makes it current, ending the one before.</summary>
+    /// <summary>Boots a fresh runtime and makes it current, ending the one before; statics marked [ResetOnBoot] are put back first.</summary>
     public static Runtime Boot(RuntimeOptions? options = null)
     {
         current?.Dispose();
+        BootStatics.ResetAll();
         return new Runtime(options ?? new RuntimeOptions());
     }
 
@@ -92,14 +104,7 @@ public sealed class Runtime : IDisposable
         Clock.Advance(realDelta);
         UI.ProcessPointer();
 
-        int steps = 0;
-        while (Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps++ < 8)
-        {
-            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
-            Objects.RunFixedUpdates();
-            Physics.Step(Clock.fixedDeltaTime);
-        }
-        if (steps >= 8) Clock.fixedAccumulator = 0f;
+        RunFixedSteps();
 
         Objects.RunStarts();
         Objects.RunUpdates();
@@ -111,6 +116,26 @@ public sealed class Runtime : IDisposable
         Objects.FlushDestroyed();
         Scenes.ApplyPending();
         frameEnded?.Invoke();
+        Prefs.EndFrame();
+    }
+
+    /// <summary>
+    /// The frame's fixed steps. The cap covers the largest frame step (the capped delta at this
+    /// time scale), so fixed time keeps pace with game time; bodies are then drawn between steps.
+    /// </summary>
+    void RunFixedSteps()
+    {
+        Physics.RestoreSteppedPoses();
+        int cap = Clock.MaxFixedStepsPerFrame;
+        for (int steps = 0; Clock.fixedAccumulator >= Clock.fixedDeltaTime && steps < cap; steps++)
+        {
+            Clock.fixedAccumulator -= Clock.fixedDeltaTime;
+            Clock.fixedTime += Clock.fixedDeltaTime;
+            Objects.RunFixedUpdates();
+            Physics.Step(Clock.fixedDeltaTime);
+            Physics.RecordSteppedPoses();
+        }
+        Physics.ApplyDrawPoses(Clock.fixedAccumulator / Clock.fixedDeltaTime);
     }
 
     /// <summary>Steps whole frames of 1/60 s until <paramref name="seconds"/> of real time have passed.</summary>
@@ -131,6 +156,8 @@ public sealed class Runtime : IDisposable
         if (current == this) current = null;
         Audio.Dispose();
         Physics.Dispose();
+        Prefs.Dispose();
         Log.Dispose();
+        folderLock?.Dispose();
     }
 }

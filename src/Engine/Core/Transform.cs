@@ -34,7 +34,8 @@ public sealed class Transform : Component
 
     void Touch() => stamp = ++lastStamp;
 
-    long ChainStamp()
+    /// <summary>Grows whenever this transform or one above it changes (physics skips scenery that did not move).</summary>
+    internal long ChainStamp()
     {
         long newest = stamp;
         for (var p = parentTransform; p != null; p = p.parentTransform) newest = Math.Max(newest, p.stamp);

@@ -5,43 +5,51 @@ using Jitter2.LinearMath;
 
 namespace Engine;
 
-/// <summary>A solid contact that began this step. The normal pushes <see cref="b"/> away from <see cref="a"/>.</summary>
-internal readonly record struct ContactBegan(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 velocityA, Vector3 velocityB);
+/// <summary>A solid contact between two colliders. The normal pushes <see cref="b"/> away from <see cref="a"/>.</summary>
+internal readonly record struct ContactInfo(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 velocityA, Vector3 velocityB);
 
 /// <summary>
-/// Sees every contact the solver finds during a step and notes the collider pairs that were not
-/// touching the step before. Sleeping and resting pairs are not re-tested by the solver, so a pair
-/// whose bodies are all at rest counts as still touching.
+/// Sees every contact the solver finds during a step and sorts the collider pairs into those that
+/// began touching, those still touching and those that parted. Sleeping and resting pairs are not
+/// re-tested by the solver, so a pair whose bodies are all at rest counts as still touching.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
-    HashSet<ColliderPair> touching = new();
-    HashSet<ColliderPair> before = new();
-    public readonly List<ContactBegan> began = new();
+    Dictionary<ColliderPair, ContactInfo> touching = new();
+    Dictionary<ColliderPair, ContactInfo> before = new();
+    public readonly List<ContactInfo> began = new();
+    public readonly List<ContactInfo> stayed = new();
+    public readonly List<ContactInfo> ended = new();
 
     public void BeginStep()
     {
         (before, touching) = (touching, before);
         touching.Clear();
         began.Clear();
+        stayed.Clear();
+        ended.Clear();
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         var pair = new ColliderPair(a.collider, b.collider);
-        if (touching.Add(pair) && !before.Contains(pair))
-        {
-            Vector3 pa = pointA, pb = pointB, n = normal;
-            began.Add(new ContactBegan(a.collider, b.collider, (pa + pb) * 0.5f, n, a.Body.body.Velocity, b.Body.body.Velocity));
-        }
+        if (touching.ContainsKey(pair)) return true; // the first contact point of a step speaks for the pair
+        Vector3 pa = pointA, pb = pointB, n = normal;
+        var info = new ContactInfo(a.collider, b.collider, (pa + pb) * 0.5f, n, a.Body.body.Velocity, b.Body.body.Velocity);
+        touching[pair] = info;
+        (before.ContainsKey(pair) ? stayed : began).Add(info);
         return true;
     }
 
     public void EndStep()
     {
-        foreach (var pair in before)
-            if (!touching.Contains(pair) && AtRest(pair)) touching.Add(pair);
+        foreach (var (pair, info) in before)
+        {
+            if (touching.ContainsKey(pair)) continue;
+            if (AtRest(pair)) { touching[pair] = info; stayed.Add(info); }
+            else ended.Add(info);
+        }
     }
 
     static bool AtRest(ColliderPair pair)

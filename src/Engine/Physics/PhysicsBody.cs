@@ -50,6 +50,8 @@ internal sealed class PhysicsBody
     public Vector3 syncedPosition;
     public Quaternion syncedRotation;
     public Vector3 syncedScale;
+    /// <summary>The anchor's change stamp when last followed: a body without a Rigidbody whose stamp is unchanged did not move.</summary>
+    public long syncedStamp = -1;
     public int index = -1;
     /// <summary>Moved by velocity this step (MovePosition on a kinematic body); its pose is written back after.</summary>
     public bool driven;

@@ -13,12 +13,33 @@ public sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPost? skipInside, collectAll;
     int queryMask;
     bool queryTriggers;
+    IReadOnlyList<Collider>? querySkip;
     Vector3 rayOrigin, rayDirection;
 
     bool Accepts(IDynamicTreeProxy proxy)
         => proxy is ColliderShape s && s.collider.home != null
            && (queryMask & (1 << (s.collider.gameObject.layer & 31))) != 0
-           && (queryTriggers || !s.isTrigger);
+           && (queryTriggers || !s.isTrigger)
+           && !Skipped(s.collider);
+
+    bool Skipped(Collider c)
+    {
+        var skip = querySkip;
+        if (skip == null) return false;
+        for (int i = 0; i < skip.Count; i++) if (ReferenceEquals(skip[i], c)) return true;
+        return false;
+    }
+
+    /// <summary>Sets the filter every query shares: the layers it sees, triggers or not, colliders to pass through.</summary>
+    void BeginQuery(int layerMask, bool includeTriggers, IReadOnlyList<Collider>? skip)
+    {
+        if (stepping) throw new InvalidOperationException("Physics queries cannot run inside a physics step.");
+        ProcessPending();
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        querySkip = skip;
+        acceptRay ??= Accepts;
+    }
 
     // A ray that starts inside a collider does not hit it (Jitter reports those at 0 with no normal).
     static bool StartsOutside(DynamicTree.RayCastResult r) => r.Normal != JVector.Zero;
@@ -32,19 +53,17 @@ public sealed partial class PhysicsWorld
     RaycastHit MakeHit(ColliderShape s, Vector3 normal, float distance)
         => new() { collider = s.collider, point = rayOrigin + rayDirection * distance, normal = normal, distance = distance };
 
-    bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out float max)
+    bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out float max,
+        IReadOnlyList<Collider>? skip = null)
     {
         max = 0f;
         if (stepping) throw new InvalidOperationException("Physics queries cannot run inside a physics step.");
         float length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
-        ProcessPending();
+        BeginQuery(layerMask, includeTriggers, skip);
         rayOrigin = origin;
         rayDirection = direction / length;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
         max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        acceptRay ??= Accepts;
         skipInside ??= StartsOutside;
         collectAll ??= Collect;
         return true;
@@ -52,11 +71,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; triggers only when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.AllLayers, bool includeTriggers = false)
+        int layerMask = Physics.AllLayers, bool includeTriggers = false, IReadOnlyList<Collider>? skip = null)
     {
         hit = default;
-        if (!BeginRay(origin, direction, maxDistance, layerMask, includeTriggers, out float max)) return false;
-        if (!world.DynamicTree.RayCast(rayOrigin, rayDirection, max, acceptRay, skipInside, out var proxy, out var normal, out float lambda)) return false;
+        if (!BeginRay(origin, direction, maxDistance, layerMask, includeTriggers, out float max, skip)) return false;
+        bool found = world.DynamicTree.RayCast(rayOrigin, rayDirection, max, acceptRay, skipInside, out var proxy, out var normal, out float lambda);
+        querySkip = null;
+        if (!found) return false;
         if (proxy is not ColliderShape s) return false;
         hit = MakeHit(s, normal, lambda);
         return true;
@@ -64,11 +85,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Every collider along the ray, nearest first.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.AllLayers, bool includeTriggers = false)
+        int layerMask = Physics.AllLayers, bool includeTriggers = false, IReadOnlyList<Collider>? skip = null)
     {
-        if (!BeginRay(origin, direction, maxDistance, layerMask, includeTriggers, out float max)) return Array.Empty<RaycastHit>();
+        if (!BeginRay(origin, direction, maxDistance, layerMask, includeTriggers, out float max, skip)) return Array.Empty<RaycastHit>();
         collectedHits.Clear();
         world.DynamicTree.RayCast(rayOrigin, rayDirection, max, acceptRay, collectAll, out _, out _, out _);
+        querySkip = null;
         collectedHits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
         var result = collectedHits.ToArray();
         collectedHits.Clear();
@@ -78,29 +100,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Every collider that overlaps the sphere; triggers only when asked.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, bool includeTriggers = false)
     {
-        if (stepping) throw new InvalidOperationException("Physics queries cannot run inside a physics step.");
-        if (!IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return Array.Empty<Collider>();
-        ProcessPending();
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        var probe = SupportPrimitives.CreateSphere(Math.Max(radius, 1e-4f));
-        JVector centre = center;
-        var extent = new JVector(radius, radius, radius);
-        var box = new JBoundingBox(centre - extent, centre + extent);
-        queryCandidates.Clear();
-        world.DynamicTree.Query(queryCandidates, box);
         var found = new List<Collider>();
-        foreach (var proxy in queryCandidates)
-        {
-            if (!Accepts(proxy)) continue;
-            var s = (ColliderShape)proxy;
-            var body = s.Body.body;
-            JQuaternion identity = JQuaternion.Identity;
-            JQuaternion orientation = body.Orientation;
-            JVector position = body.Position;
-            if (NarrowPhase.Overlap(probe, s, identity, orientation, centre, position)) found.Add(s.collider);
-        }
-        queryCandidates.Clear();
+        OverlapSphere(center, radius, found, layerMask, includeTriggers);
         return found.ToArray();
     }
 

@@ -214,6 +214,13 @@ public sealed partial class PhysicsWorld : IDisposable
     void FollowTransform(PhysicsBody pb)
     {
         var anchor = pb.anchor;
+        // Scenery is never read back: one stamp comparison tells that nothing on or above it changed.
+        long stamp = anchor.ChainStamp();
+        if (pb.rigidbody == null)
+        {
+            if (stamp == pb.syncedStamp) return;
+            pb.syncedStamp = stamp;
+        }
         var position = anchor.position;
         var rotation = anchor.rotation;
         bool moved = position != pb.syncedPosition || rotation != pb.syncedRotation;
@@ -317,27 +324,70 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- callbacks ----
 
+    readonly List<ContactInfo> deliveryScratch = new();
+    readonly Collision stayA = new(), stayB = new();
+
+    /// <summary>Enter, then stay, then exit, to every behaviour on both sides.</summary>
     void DeliverCollisions()
     {
-        if (contacts.began.Count == 0) return;
-        // Copy: callbacks may start new steps of their own work that reuse the list.
-        var began = contacts.began.ToArray();
-        foreach (var e in began)
+        if (contacts.began.Count + contacts.stayed.Count + contacts.ended.Count == 0) return;
+        // Copy: a callback may switch colliders off, which changes the tracker's lists.
+        var list = deliveryScratch;
+        list.Clear();
+        list.AddRange(contacts.began);
+        foreach (var e in list)
         {
-            Deliver(e.a, new Collision { collider = e.b, point = e.point, normal = -e.normal, relativeVelocity = e.velocityA - e.velocityB });
-            Deliver(e.b, new Collision { collider = e.a, point = e.point, normal = e.normal, relativeVelocity = e.velocityB - e.velocityA });
+            Deliver(e.a, new Collision { collider = e.b, point = e.point, normal = -e.normal, relativeVelocity = e.velocityA - e.velocityB }, CollisionPhase.Enter);
+            Deliver(e.b, new Collision { collider = e.a, point = e.point, normal = e.normal, relativeVelocity = e.velocityB - e.velocityA }, CollisionPhase.Enter);
         }
+        list.Clear();
+        list.AddRange(contacts.stayed);
+        foreach (var e in list)
+        {
+            // Stay comes every step for every resting pair: one shared report each side, valid during the call.
+            Fill(stayA, e.b, e.point, -e.normal, e.velocityA - e.velocityB);
+            Deliver(e.a, stayA, CollisionPhase.Stay);
+            Fill(stayB, e.a, e.point, e.normal, e.velocityB - e.velocityA);
+            Deliver(e.b, stayB, CollisionPhase.Stay);
+        }
+        list.Clear();
+        list.AddRange(contacts.ended);
+        foreach (var e in list)
+        {
+            Deliver(e.a, new Collision { collider = e.b, point = e.point, normal = -e.normal }, CollisionPhase.Exit);
+            Deliver(e.b, new Collision { collider = e.a, point = e.point, normal = e.normal }, CollisionPhase.Exit);
+        }
+        list.Clear();
     }
 
-    void Deliver(Collider receiver, Collision collision)
+    static void Fill(Collision c, Collider other, Vector3 point, Vector3 normal, Vector3 relative)
     {
+        c.collider = other;
+        c.point = point;
+        c.normal = normal;
+        c.relativeVelocity = relative;
+    }
+
+    enum CollisionPhase { Enter, Stay, Exit }
+
+    void Deliver(Collider receiver, Collision collision, CollisionPhase phase)
+    {
+        // A collider that has left the world hears nothing more; the side still there hears the exit.
         if (receiver.home == null) return;
         CollectReceivers(receiver);
         foreach (var b in receivers)
         {
             if (!b.isActiveAndEnabled) continue;
-            try { b.OnCollisionEnter(collision); }
-            catch (Exception ex) { runtime.ReportException(ex, $"{b.GetType().Name}.OnCollisionEnter on \"{b.gameObject.name}\""); }
+            try
+            {
+                switch (phase)
+                {
+                    case CollisionPhase.Enter: b.OnCollisionEnter(collision); break;
+                    case CollisionPhase.Stay: b.OnCollisionStay(collision); break;
+                    default: b.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception ex) { runtime.ReportException(ex, $"{b.GetType().Name}.OnCollision{phase} on \"{b.gameObject.name}\""); }
         }
     }
 

@@ -6,6 +6,7 @@ namespace Engine;
 /// Triangle mesh data. The backend uploads it once and again whenever <see cref="version"/> changes.
 /// Keep a mesh under 65,536 vertices (16-bit indices on the GPU); merge static scenery into few meshes.
 /// </summary>
+[SharedAsset]
 public sealed class Mesh
 {
     public string name = "mesh";
@@ -45,6 +46,7 @@ public sealed class Mesh
 }
 
 /// <summary>An RGBA8 image made in code (the game ships no art files).</summary>
+[SharedAsset]
 public sealed class Texture2D
 {
     public readonly int width, height;
@@ -73,6 +75,7 @@ public sealed class Texture2D
 }
 
 /// <summary>How a surface is drawn: a shader looked up by name, a colour and an optional texture.</summary>
+[SharedAsset]
 public sealed class Material
 {
     /// <summary>Lit with the sun and ambient light, fogged.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A sky made of three colours: above, at the horizon and below.</summary>
+[SharedAsset]
 public sealed class SkyMaterial
 {
     public string name = "sky";
@@ -76,13 +77,13 @@ public sealed class ParticleEmitter : Behaviour
         var fwd = transform.forward;
         for (int i = 0; i < count && particles.Count < maxParticles; i++)
         {
-            var dir = Vector3.Normalize(Vector3.Lerp(fwd, Rng.insideUnitSphere + fwd * 0.01f, spread) + new Vector3(0, 1e-4f, 0));
-            var offset = new Vector3(Rng.Range(-emitBox.X, emitBox.X), Rng.Range(-emitBox.Y, emitBox.Y), Rng.Range(-emitBox.Z, emitBox.Z));
+            var dir = Vector3.Normalize(Vector3.Lerp(fwd, Rng.looks.insideUnitSphere + fwd * 0.01f, spread) + new Vector3(0, 1e-4f, 0));
+            var offset = new Vector3(Rng.looks.Range(-emitBox.X, emitBox.X), Rng.looks.Range(-emitBox.Y, emitBox.Y), Rng.looks.Range(-emitBox.Z, emitBox.Z));
             particles.Add(new Particle
             {
                 position = origin + offset,
-                velocity = dir * speed * Rng.Range(0.6f, 1f),
-                lifetime = lifetime * Rng.Range(0.7f, 1f),
+                velocity = dir * speed * Rng.looks.Range(0.6f, 1f),
+                lifetime = lifetime * Rng.looks.Range(0.7f, 1f),
                 size = startSize,
                 color = startColor,
             });

@@ -2,21 +2,23 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The game's random numbers; seed the runtime for repeatable runs.</summary>
-public static class Rng
+/// <summary>One stream of random numbers with the shapes a game draws from it.</summary>
+public sealed class RandomStream
 {
-    static System.Random Source => Runtime.Current.Random;
+    readonly System.Random source;
+
+    public RandomStream(System.Random source) => this.source = source;
 
     /// <summary>An int in [min, max): Range(1, 4) gives 1, 2 or 3.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
-        => maxExclusive <= minInclusive ? minInclusive : Source.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+        => maxExclusive <= minInclusive ? minInclusive : source.Next(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
+    public float Range(float min, float max) => min + (float)source.NextDouble() * (max - min);
 
-    public static float value => (float)Source.NextDouble();
+    public float value => (float)source.NextDouble();
 
-    public static Vector3 insideUnitSphere
+    public Vector3 insideUnitSphere
     {
         get
         {
@@ -28,7 +30,7 @@ public static class Rng
         }
     }
 
-    public static Vector2 insideUnitCircle
+    public Vector2 insideUnitCircle
     {
         get
         {
@@ -39,4 +41,27 @@ public static class Rng
             }
         }
     }
+}
+
+/// <summary>
+/// The game's random numbers; seed the runtime for repeatable runs. The static members draw from
+/// the gameplay stream (spawns, hits, adverts' fill); <see cref="looks"/> is a second stream from the
+/// same seed for effects (particles, sway, shell casings), so adding an effect never moves a spawn.
+/// </summary>
+public static class Rng
+{
+    static RandomStream Gameplay => Runtime.Current.GameplayRandom;
+
+    /// <summary>The stream for effects that change nothing of the game's outcome.</summary>
+    public static RandomStream looks => Runtime.Current.LooksRandom;
+
+    /// <summary>An int in [min, max): Range(1, 4) gives 1, 2 or 3.</summary>
+    public static int Range(int minInclusive, int maxExclusive) => Gameplay.Range(minInclusive, maxExclusive);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => Gameplay.Range(min, max);
+
+    public static float value => Gameplay.value;
+    public static Vector3 insideUnitSphere => Gameplay.insideUnitSphere;
+    public static Vector2 insideUnitCircle => Gameplay.insideUnitCircle;
 }

@@ -1,15 +1,16 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Globalization;
 
 namespace Engine;
 
 /// <summary>
 /// The persistent key-value store: string keys holding 32-bit ints or floats; an absent key reads
-/// as 0. With a file behind it, every change is written through at once, atomically (temp file,
-/// flush, rename). A damaged file is moved aside with a log line and the store starts empty; the
-/// only copy of the player's data is never overwritten.
+/// as 0. Reads and writes are in memory and take effect at once. With a file behind it, the
+/// changes of a frame are gathered and handed, once at the end of the frame, to a background
+/// writer that replaces the file atomically; an unchanged value writes nothing, and disposing
+/// writes what is pending. A damaged file is moved aside (or, when only some entries are bad,
+/// copied aside and the good entries kept); the only copy of the player's data is never lost.
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -17,7 +18,22 @@ public sealed class KeyValueStore
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly string? path;
     readonly LogService log;
+    readonly StoreWriter? writer;
+    readonly object results = new();
     bool writable = true;
+    bool dirty;
+    bool noticeGiven, failing;
+    int writesReported, failureStreak;
+    // Written by the writer thread under `results`, read at frame ends.
+    int writesDone, failuresSinceReport;
+    bool lastWriteOk;
+    string? lastFailure;
+
+    /// <summary>
+    /// Raised on the main thread, once per run, when a save first fails: the player is told once,
+    /// in a short notice; later failures only count, and the next change tries again.
+    /// </summary>
+    public event Action<string>? saveFailed;
 
     /// <summary>A store kept in memory only.</summary>
     public KeyValueStore(LogService log) { this.log = log; }
@@ -27,11 +43,19 @@ public sealed class KeyValueStore
     {
         this.log = log;
         path = Path.Combine(folder, FileName);
+        RemoveLeftoverTemporaryFiles(folder);
         Load();
+        writer = new StoreWriter(path) { written = OnWritten };
     }
 
     public string? FilePath => path;
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys);
+    /// <summary>Snapshots handed to the writer so far (tests and the benchmark read it).</summary>
+    public int SavesStarted { get; private set; }
+    /// <summary>Saves that failed so far in this run.</summary>
+    public int FailedSaves { get; private set; }
+    /// <summary>The disk-fault hook of the writer, for tests.</summary>
+    public StoreWriter? Writer => writer;
 
     public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out var v) ? v : fallback;
     public float GetFloat(string key, float fallback = 0f) => floats.TryGetValue(key, out var v) ? v : fallback;
@@ -39,21 +63,116 @@ public sealed class KeyValueStore
 
     public void SetInt(string key, int value)
     {
+        if (ints.TryGetValue(key, out var old) && old == value) return;
         floats.Remove(key);
         ints[key] = value;
-        Save();
+        dirty = true;
     }
 
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            // Such a value cannot be written as JSON; taking it would break every later save.
+            string kept = floats.TryGetValue(key, out var f) ? $"keeps {Text(f)}"
+                        : ints.TryGetValue(key, out var i) ? $"keeps {i}" : "stays absent";
+            log.Error($"Refused to store \"{key}\" = {Text(value)}: it is not a finite number; \"{key}\" {kept}.");
+            return;
+        }
+        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         ints.Remove(key);
         floats[key] = value;
-        Save();
+        dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key)) Save();
+        if (ints.Remove(key) | floats.Remove(key)) dirty = true;
+    }
+
+    /// <summary>
+    /// Called once at the end of every frame: hands the frame's changes to the writer (never
+    /// waiting on the disk) and reports finished writes. Costs nothing when nothing changed.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (dirty) Commit();
+        if (writer != null && Volatile.Read(ref writesDone) != writesReported) ReportWrites();
+    }
+
+    /// <summary>Writes what is pending and waits for the disk: for quitting and tests, never a frame.</summary>
+    public void Flush()
+    {
+        if (dirty) Commit();
+        writer?.WaitUntilIdle();
+        if (writer != null) ReportWrites();
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        writer?.Dispose();
+    }
+
+    void Commit()
+    {
+        dirty = false;
+        if (writer == null || !writable) return;
+        var i = new KeyValuePair<string, int>[ints.Count];
+        var f = new KeyValuePair<string, float>[floats.Count];
+        int n = 0;
+        foreach (var p in ints) i[n++] = p;
+        n = 0;
+        foreach (var p in floats) f[n++] = p;
+        Array.Sort(i, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        Array.Sort(f, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        SavesStarted++;
+        writer.Submit(new StoreSnapshot(i, f));
+    }
+
+    void OnWritten(string? failure)
+    {
+        lock (results)
+        {
+            if (failure != null) { lastFailure = failure; failuresSinceReport++; }
+            lastWriteOk = failure == null;
+            writesDone++;
+        }
+    }
+
+    void ReportWrites()
+    {
+        int newFailures;
+        string? reason;
+        bool lastOk;
+        lock (results)
+        {
+            writesReported = writesDone;
+            newFailures = failuresSinceReport;
+            failuresSinceReport = 0;
+            reason = lastFailure;
+            lastOk = lastWriteOk;
+        }
+        if (newFailures > 0)
+        {
+            FailedSaves += newFailures;
+            // Only the first failure of a run of them is logged; the rest are counted.
+            if (!failing)
+                log.Error($"Could not save settings to {path}: {reason}. The last saved copy is kept; the game plays on and tries again on the next change.");
+            failing = true;
+            failureStreak += newFailures;
+            if (!noticeGiven)
+            {
+                noticeGiven = true;
+                saveFailed?.Invoke(reason!);
+            }
+        }
+        if (lastOk && failing)
+        {
+            log.Info($"Saved settings to {path} again, after {failureStreak} failed attempt{(failureStreak == 1 ? "" : "s")}.");
+            failing = false;
+            failureStreak = 0;
+        }
     }
 
     void Load()
@@ -65,39 +184,47 @@ public sealed class KeyValueStore
         {
             // Unreadable: keep it where it is and never write over it this run.
             writable = false;
-            log.Error($"The saved settings in {path} could not be read ({e.Message}); playing with fresh settings that will not be saved this run.");
+            log.Error($"The saved settings in {path} could not be read ({StorageErrors.Describe(e)}); playing with fresh settings that will not be saved this run.");
             return;
         }
+        var read = StoreFileReader.Read(text);
+        if (read.unreadable != null)
+        {
+            MoveAside(read.unreadable);
+            return;
+        }
+        foreach (var p in read.ints) ints[p.Key] = p.Value;
+        foreach (var p in read.floats) floats[p.Key] = p.Value;
+        if (read.problems.Count == 0) return;
+
+        foreach (var problem in read.problems) log.Warning($"Saved settings: {problem}.");
+        var aside = AsidePath();
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-            ReadSection(root, "ints", node => ints[node.key] = node.value.GetValue<int>());
-            ReadSection(root, "floats", node => floats[node.key] = node.value.GetValue<float>());
+            File.Copy(path, aside);
+            log.Error($"The saved settings in {path} were partly damaged; kept the {ints.Count + floats.Count} entries that could be read and a copy of the original in {aside}.");
+            dirty = true; // the first frame end writes the cleaned store
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e)
         {
-            ints.Clear();
-            floats.Clear();
-            MoveAside(e.Message);
+            // Without a copy aside, rewriting would lose the dropped entries for good.
+            writable = false;
+            log.Error($"The saved settings in {path} were partly damaged and no copy could be kept aside ({StorageErrors.Describe(e)}); playing with the entries that could be read, not saving this run.");
         }
     }
 
-    static void ReadSection(JsonObject root, string name, Action<(string key, JsonNode value)> add)
+    string AsidePath()
     {
-        if (root[name] is null) return;
-        if (root[name] is not JsonObject section) throw new JsonException($"\"{name}\" is not an object");
-        foreach (var (key, value) in section)
-        {
-            if (value is null) throw new JsonException($"\"{key}\" has no value");
-            add((key, value));
-        }
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        // A second damage within the same second must not collide with the first copy.
+        for (int n = 2; FreshFile.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        return aside;
     }
 
     void MoveAside(string reason)
     {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        // A second damage within the same second must not collide with the first copy.
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        var aside = AsidePath();
         try
         {
             File.Move(path!, aside);
@@ -106,34 +233,23 @@ public sealed class KeyValueStore
         catch (Exception e)
         {
             writable = false;
-            log.Error($"The saved settings in {path} were damaged ({reason}) and could not be moved aside ({e.Message}); playing with fresh settings that will not be saved this run.");
+            log.Error($"The saved settings in {path} were damaged ({reason}) and could not be moved aside ({StorageErrors.Describe(e)}); playing with fresh settings that will not be saved this run.");
         }
     }
 
-    void Save()
+    static void RemoveLeftoverTemporaryFiles(string folder)
     {
-        if (path == null || !writable) return;
-        var root = new JsonObject
-        {
-            ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-            ["floats"] = new JsonObject(floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-        };
-        var temp = path + ".tmp";
+        // A run killed mid-write leaves its temporary file; it never held the only copy.
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, root, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            if (!Directory.Exists(folder)) return;
+            foreach (var f in Directory.EnumerateFiles(folder, StoreWriter.TempPrefix(FileName) + "*.tmp")) FreshFile.TryDelete(f);
+            FreshFile.TryDelete(Path.Combine(folder, FileName + ".tmp"));
         }
-        catch (Exception e)
-        {
-            log.Error($"Could not save settings to {path}: {e.Message}");
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    static string Text(float f) => f.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>The running game's stored settings (see <see cref="KeyValueStore"/>).</summary>
@@ -146,6 +262,6 @@ public static class PlayerPrefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
-    /// <summary>Nothing to do: every change is already on disk.</summary>
+    /// <summary>Nothing to wait for: the frame's changes go to the disk at its end by themselves.</summary>
     public static void Save() { }
 }

@@ -28,6 +28,15 @@ public sealed class GameClock
     public float maximumDeltaTime { get; set; } = 0.25f;
     /// <summary>Game seconds left over for the next fixed step, 0..fixedDeltaTime.</summary>
     internal float fixedAccumulator;
+    /// <summary>Game seconds simulated by fixed steps; with the leftover it adds up to <see cref="time"/>.</summary>
+    public double fixedTime { get; internal set; }
+
+    /// <summary>How far the frame is into the next fixed step, 0..1 (what bodies are drawn at).</summary>
+    public float fixedStepFraction => fixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / fixedDeltaTime, 0f, 1f) : 0f;
+
+    /// <summary>Fixed steps one frame may take: enough for the largest (capped) frame delta at the current scale.</summary>
+    public int MaxFixedStepsPerFrame
+        => fixedDeltaTime <= 0f ? 0 : (int)Math.Ceiling(maximumDeltaTime * Math.Max(1f, scale) / fixedDeltaTime - 1e-4) + 1;
 
     internal void Advance(double realDelta)
     {
@@ -53,5 +62,6 @@ public static class Time
     public static float unscaledTime => (float)Clock.unscaledTime;
     public static float realtimeSinceStartup => (float)Clock.realtimeSinceStartup;
     public static float fixedDeltaTime => Clock.fixedDeltaTime;
+    public static float fixedTime => (float)Clock.fixedTime;
     public static int frameCount => Clock.frameCount;
 }

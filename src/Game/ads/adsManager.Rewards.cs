@@ -40,7 +40,7 @@ public sealed partial class adsManager
         var menu = menuManager.instance;
         if (menu != null && menu.isAdforCash)
         {
-            PlayerPrefs.SetInt(StoredKeys.Cash, PlayerPrefs.GetInt(StoredKeys.Cash) + CashReward);
+            Cash.Add(CashReward);
             menu.isAdforCash = false;
             return;
         }

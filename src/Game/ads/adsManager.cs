@@ -41,10 +41,11 @@ public sealed partial class adsManager : Behaviour
     public IBannerView? myRectBannerView;
 
     // ---- statics ----
-    public static adsManager? Instance;
+    [ResetOnBoot] public static adsManager? Instance;
     /// <summary>True until the first start step has requested the placements; once per run of the program.</summary>
-    public static bool init_once = true;
-    public static DateTime m_StartTime = DateTime.Now;
+    [ResetOnBoot(true)] public static bool init_once = true;
+    [ResetOnBoot] public static DateTime m_StartTime = DateTime.Now;
+    [ResetOnBoot] static void RestartClock() => m_StartTime = DateTime.Now;
 
     /// <summary>Seconds from <see cref="m_StartTime"/> to now, by the wall clock.</summary>
     public static float realtimeSinceStartup => (float)(DateTime.Now - m_StartTime).TotalSeconds;

@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class nextLevelData : Behaviour
 {
-    public static nextLevelData? instance;
+    [ResetOnBoot] public static nextLevelData? instance;
 
     //        current, next, npctoSpawn, activeNpc, HuntPlayer, powerOfEnemies, TimeofLevel, healthPickup, gunPickup, ammoPickup
     public static readonly IReadOnlyList<LevelRow> table = new LevelRow[]

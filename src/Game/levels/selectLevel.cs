@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class selectLevel : Behaviour
 {
-    public static selectLevel? instance;
+    [ResetOnBoot] public static selectLevel? instance;
 
     public int npctoSpawn;
     public int activeNpc;

@@ -19,9 +19,9 @@ public sealed partial class menuManager
     /// <summary>Unlocks the buttons below each mode's stored unlock count (button 0 is always playable).</summary>
     void UnlockLevelButtons()
     {
-        UnlockUpTo(mode1Levels, PlayerPrefs.GetInt(StoredKeys.Mode1Levels));
-        UnlockUpTo(mode2Levels, PlayerPrefs.GetInt(StoredKeys.Mode2Levels));
-        UnlockUpTo(mode3Levels, PlayerPrefs.GetInt(StoredKeys.Mode3Levels));
+        UnlockUpTo(mode1Levels, StoredProgress.UnlockCount(StoredKeys.Mode1Levels));
+        UnlockUpTo(mode2Levels, StoredProgress.UnlockCount(StoredKeys.Mode2Levels));
+        UnlockUpTo(mode3Levels, StoredProgress.UnlockCount(StoredKeys.Mode3Levels));
     }
 
     static void UnlockUpTo(Button[] buttons, int unlockCount)
@@ -176,9 +176,9 @@ public sealed partial class menuManager
 
     // ---- the glow of the chosen level ----
 
-    public void hideGlow() => ClearGlow(mode1Levels, PlayerPrefs.GetInt(StoredKeys.Mode1Levels));
-    public void hideGlow1() => ClearGlow(mode2Levels, PlayerPrefs.GetInt(StoredKeys.Mode2Levels));
-    public void hideGlow2() => ClearGlow(mode3Levels, PlayerPrefs.GetInt(StoredKeys.Mode3Levels));
+    public void hideGlow() => ClearGlow(mode1Levels, StoredProgress.UnlockCount(StoredKeys.Mode1Levels));
+    public void hideGlow1() => ClearGlow(mode2Levels, StoredProgress.UnlockCount(StoredKeys.Mode2Levels));
+    public void hideGlow2() => ClearGlow(mode3Levels, StoredProgress.UnlockCount(StoredKeys.Mode3Levels));
 
     static void ClearGlow(Button[] buttons, int unlockCount)
     {

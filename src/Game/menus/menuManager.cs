@@ -15,7 +15,7 @@ public sealed partial class menuManager : Behaviour
     public const float LoadingDelaySeconds = 2f;
 
     /// <summary>The controller of the menu scene that started last; stays readable from gameplay.</summary>
-    public static menuManager? instance;
+    [ResetOnBoot] public static menuManager? instance;
 
     /// <summary>The level-page panels of modes 1, 2 and 3.</summary>
     public GameObject[] modes = new GameObject[3];
@@ -27,7 +27,7 @@ public sealed partial class menuManager : Behaviour
     public GameObject? settingPanel;
 
     /// <summary>The chosen mode 1..3; 1 at program start, 0 after backing out of a mode's level pages.</summary>
-    public static int modeNo = 1;
+    [ResetOnBoot(1)] public static int modeNo = 1;
 
     public Button[] mode1Levels = Array.Empty<Button>(), mode2Levels = Array.Empty<Button>(), mode3Levels = Array.Empty<Button>();
     /// <summary>Position 1..20 of the current level within mode 1, 2 and 3.</summary>

@@ -15,7 +15,7 @@ public sealed class weaponStore : Behaviour
     /// <summary>Each frame a bar closes this many times the frame's seconds of its remaining gap.</summary>
     public const float BarEaseRate = 4f;
 
-    public static weaponStore? instance;
+    [ResetOnBoot] public static weaponStore? instance;
 
     public GameObject? assaultObj;
     /// <summary>The display entries of weapons 0..3; exactly one is shown.</summary>
@@ -114,7 +114,7 @@ public sealed class weaponStore : Behaviour
         buyBtn?.SetActive(false);
         priceImg?.SetActive(false);
         PlayerPrefs.SetInt(weapon.ownershipKey!, WeaponCatalogue.Owned);
-        PlayerPrefs.SetInt(StoredKeys.Cash, PlayerPrefs.GetInt(StoredKeys.Cash) - weapon.price);
+        Cash.Add(-weapon.price);
         startBtn?.SetActive(true);
         PlayerPrefs.SetInt(StoredKeys.CurrentSniper, shown);
     }

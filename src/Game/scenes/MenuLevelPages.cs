@@ -64,6 +64,7 @@ public static class MenuLevelPages
     static void AddSlideAnimations(GameObject page)
     {
         var anim = page.AddComponent<Animator>();
+        anim.unscaledTime = true; // menu pages turn while the game clock is frozen
         var right = new Vector3(SlideDistance, 0, 0);
         anim.State("showAnim").Add(TweenProperty.Position, right, Vector3.Zero, SlideSeconds);
         anim.State("hideAnim").Add(TweenProperty.Position, Vector3.Zero, -right, SlideSeconds);

@@ -18,6 +18,7 @@ public static class MenuScene
         var menu = controllerObj.AddComponent<menuManager>();
         var voice = controllerObj.AddComponent<AudioSource>();
         voice.playOnAwake = false;
+        voice.unscaledTime = true;
 
         var recordObj = new GameObject("selectLevel");
         var record = recordObj.AddComponent<selectLevel>();
@@ -76,6 +77,7 @@ public static class MenuScene
         var clickObj = new GameObject("buttonClicks");
         var clicks = clickObj.AddComponent<AudioSource>();
         clicks.playOnAwake = false;
+        clicks.unscaledTime = true;
         var clip = MenuSounds.ButtonClick();
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.onPress.AddListener(() => clicks.PlayOneShot(clip, 0.8f));

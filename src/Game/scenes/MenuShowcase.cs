@@ -79,6 +79,7 @@ public static class MenuShowcase
         flash.GetComponent<MeshRenderer>()!.materials = new[] { new Material("muzzle flash", Material.Unlit) };
 
         var anim = model.AddComponent<Animator>();
+        anim.unscaledTime = true; // the store fires its guns while the game clock is frozen
         var (kick, climb) = Recoil[index];
         // The kick runs back along the barrel, which the showcase turns by its yaw.
         var back = -Vector3.Transform(Vector3.UnitX, MathX.FromEuler(restEuler)) * kick;

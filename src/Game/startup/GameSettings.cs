@@ -6,7 +6,8 @@ namespace Game;
 /// </summary>
 public sealed class GameSettings
 {
-    public static GameSettings Current { get; set; } = new();
+    [field: Engine.ResetOnBoot] public static GameSettings Current { get; set; } = new();
+    [Engine.ResetOnBoot] static void Restore() => Current = new();
 
     public string privacyPolicyUrl = "https://rappelstrike.example.com/privacy";
     public string gameStorePageUrl = "https://rappelstrike.example.com/store/rappel-strike";

@@ -2,7 +2,11 @@ using Engine;
 
 namespace Shooter;
 
-/// <summary>The player's movement on a capsule: walk, run, crouch, jump, gravity, steps and wall slides.</summary>
+/// <summary>
+/// The player's movement on a capsule: walk, run, crouch, jump, gravity, steps and wall slides,
+/// through <see cref="PlayerMoveStep"/>. Reads the player's input record and the look's yaw; moves
+/// the object, sizes its capsule collider and lowers the camera rig when crouching.
+/// </summary>
 public sealed class KitMotor : Behaviour
 {
     [ResetOnBoot] public static KitMotor? instance;
@@ -11,4 +15,113 @@ public sealed class KitMotor : Behaviour
     public bool cancelSprint;
     public bool grounded;
     public Vector3 velocity;
+    public bool crouching;
+    public bool running;
+
+    public MoveSettings settings = new();
+    /// <summary>What the capsule walks against: scenery, barrels and NPC capsules.</summary>
+    public int collisionMask = Layers.Walkable | Layers.Mask(Layers.Npc);
+    /// <summary>The camera rig lowered when crouching; its standing height is taken when the motor starts.</summary>
+    public Transform? cameraRig;
+    /// <summary>How far the eyes sit below the top of the capsule.</summary>
+    public float eyeBelowTop = 0.2f;
+
+    /// <summary>Raised on landing, with the downward speed at touch-down.</summary>
+    public event Action<float>? landed;
+    public event Action? jumped;
+
+    MoveState state;
+    PhysicsMoveCollision? collision;
+    CapsuleCollider? capsule;
+    KitPlayer? player;
+    KitLook? look;
+    bool jumpWasDown;
+    float eyeY;
+    bool started;
+
+    public MoveState State => state;
+
+    protected override void Awake()
+    {
+        instance = this;
+        player = GetComponent<KitPlayer>();
+        look = GetComponent<KitLook>();
+        capsule = GetComponent<CapsuleCollider>();
+        collision = new PhysicsMoveCollision(collisionMask);
+    }
+
+    protected override void OnDestroy() { if (ReferenceEquals(instance, this)) instance = null; }
+
+    protected override void Start()
+    {
+        collision!.ownColliders.Clear();
+        collision.ownColliders.AddRange(GetComponentsInChildren<Collider>(includeInactive: true));
+        state = MoveState.At(transform.position, settings);
+        eyeY = cameraRig != null ? cameraRig.localPosition.Y : settings.height - eyeBelowTop;
+        FitCapsule();
+        started = true;
+    }
+
+    /// <summary>Puts the player somewhere (a start point, a revive) with no speed.</summary>
+    public void Teleport(Vector3 feet)
+    {
+        transform.position = feet;
+        state.position = feet;
+        state.velocity = Vector3.Zero;
+        state.lastSafePosition = feet;
+        state.grounded = false;
+    }
+
+    protected override void Update()
+    {
+        if (!started) return;
+        float dt = Time.deltaTime;
+        // Someone else moved the player (level set-up, a respawn): start from there.
+        if (Vector3.DistanceSquared(transform.position, state.position) > 1e-6f) Teleport(transform.position);
+        if (dt <= 0f) return;
+
+        var input = player?.input;
+        var intent = new MoveIntent { yaw = look != null ? look.yaw : transform.eulerAngles.Y };
+        bool frozen = player != null && (player.isDead || player.restarting);
+        if (input != null && !frozen)
+        {
+            intent.move = new Vector2(MathX.Clamp(input.moveX + input.moveXButton, -1f, 1f), MathX.Clamp(input.moveY + input.moveYButton, -1f, 1f));
+            bool jumpDown = input.jumpPress;
+            intent.jump = jumpDown && !jumpWasDown;
+            jumpWasDown = jumpDown;
+            intent.crouch = input.crouchHold;
+            intent.sprint = input.sprintHold && !cancelSprint;
+        }
+        cancelSprint = false;
+
+        collision!.layerMask = collisionMask;
+        bool wasGrounded = state.grounded;
+        state = PlayerMoveStep.Step(state, intent, settings, collision, dt);
+        transform.position = state.position;
+        grounded = state.grounded;
+        velocity = state.velocity;
+        crouching = state.crouching;
+        running = intent.sprint && intent.move.Y > 0.1f && !crouching && grounded;
+        if (state.jumped) jumped?.Invoke();
+        if (!wasGrounded && state.grounded && state.landingSpeed > 0f) landed?.Invoke(state.landingSpeed);
+        FitCapsule();
+    }
+
+    void FitCapsule()
+    {
+        if (capsule != null)
+        {
+            capsule.radius = settings.radius;
+            capsule.height = state.height;
+            capsule.center = new Vector3(0f, state.height * 0.5f, 0f);
+        }
+        if (cameraRig != null)
+        {
+            // The eyes follow the capsule's height, eased so a crouch dips rather than jumps.
+            float target = eyeY - (settings.height - state.height);
+            var p = cameraRig.localPosition;
+            float k = MathF.Min(1f, Time.deltaTime * 14f);
+            cameraRig.localPosition = new Vector3(p.X, p.Y + (target - p.Y) * k, p.Z);
+        }
+    }
 }
