@@ -51,6 +51,7 @@ public sealed class GameplayControls
         if (look != null) look.lookRects = LookRects;
 
         c.switcher = switcherObject.AddComponent<OnScreenControls>();
+        switcherObject.AddComponent<LookOptions>();
         c.switcher.controlsRoot = c.root;
         c.switcher.joystickGraphics = c.joystick.GetComponentsInChildren<Graphic>(includeInactive: true);
         c.options = OptionsScreen.Build();

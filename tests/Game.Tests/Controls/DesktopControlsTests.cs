@@ -89,3 +89,38 @@ public class DesktopControlsTests
         Assert.False(rig.Input.cursorLocked);
     }
 }
+
+public class LookOptionsTests
+{
+    [Fact]
+    public void Aiming_sensitivity_inverted_look_and_the_pad_stick_reach_the_look()
+    {
+        using var rig = ControlsRig.Start(p =>
+        {
+            p.SetInt(GameOptions.TouchControlsKey, (int)TouchControlsMode.Off);
+            p.SetFloat(StoredKeys.Sensitivity, 2f);
+            p.SetFloat(GameOptions.AimSensitivityKey, 0.5f);
+        });
+        rig.game.Frame();
+        Assert.Equal(2f, rig.look.sensitivity);
+        rig.Input.SetMouseButton(MouseButton.Right, true);
+        rig.game.Frame();
+        Assert.Equal(1f, rig.look.sensitivity);
+        rig.Input.SetMouseButton(MouseButton.Right, false);
+        rig.game.Frame();
+
+        rig.Input.AddMouseDelta(new System.Numerics.Vector2(0, -10)); // mouse up looks up
+        rig.game.Frame();
+        float up = rig.look.pitch;
+        Assert.True(up > 0);
+        rig.game.Prefs.SetInt(GameOptions.InvertLookKey, 1);
+        rig.Input.AddMouseDelta(new System.Numerics.Vector2(0, -10));
+        rig.game.Frame();
+        Assert.Equal(0f, rig.look.pitch, 3); // inverted: the same move looks down again
+
+        float yaw = rig.look.yaw;
+        rig.Input.rightStick = new System.Numerics.Vector2(1f, 0f);
+        rig.game.Run(0.5);
+        Assert.True(rig.look.yaw - yaw > 50f);
+    }
+}
