@@ -18,7 +18,7 @@ public static class Rebinding
     };
 
     /// <summary>The default bindings the player's choices are laid over.</summary>
-    public static Func<InputBindings> Defaults = InputBindings.CreateDefault;
+    public static InputBindings Defaults() => InputBindings.CreateDefault();
 
     /// <summary>Names that may share keys with anything (the menus' back key is Escape as well as pause).</summary>
     static readonly HashSet<string> Shared = new(StringComparer.Ordinal) { "Back Key" };
