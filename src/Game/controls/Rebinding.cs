@@ -100,6 +100,19 @@ public static class Rebinding
         return Key.None;
     }
 
+    /// <summary>What the options screen shows for an action: its first key, else its mouse button or wheel.</summary>
+    public static string KeyCaption(InputBindings bindings, string action)
+    {
+        var key = KeyOf(bindings, action);
+        if (key != Key.None) return KeyName(key);
+        foreach (var s in bindings.SourcesOf(action))
+        {
+            if (s.mouse is MouseButton m) return m switch { MouseButton.Left => "LEFT CLICK", MouseButton.Right => "RIGHT CLICK", _ => "MIDDLE CLICK" };
+            if (s.wheel != 0) return s.wheel > 0 ? "WHEEL UP" : "WHEEL DOWN";
+        }
+        return "-";
+    }
+
     public static PadButton? PadOf(InputBindings bindings, string action)
     {
         foreach (var s in bindings.SourcesOf(action)) if (s.pad is PadButton p) return p;

@@ -205,7 +205,7 @@ public sealed class OptionsScreen : Behaviour
             {
                 button.onClick.AddListener(() => CaptureKey(action));
                 keyLabels.Add((action, label));
-                refreshers.Add(() => label.text = Rebinding.KeyName(Rebinding.KeyOf(Runtime.Current.Input.bindings, action)));
+                refreshers.Add(() => label.text = Rebinding.KeyCaption(Runtime.Current.Input.bindings, action));
             }
         }
         UiBuilder.Button(p, resetControls, "RESET TO DEFAULTS", UiTheme.Olive, 22f).Place(1f, 1f, 0, 0, 300, 50);
