@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Start(Runtime runtime, GameSettings? settings = null)
     {
         GameSettings.Current = settings ?? new GameSettings();
+        GameAutomation.Register();   // again for runtimes booted without the program (tests): it only replaces
         OptionsApplier.ApplyAtStart(runtime);
         GameScenes.Register(runtime.Scenes);
         SaveNotice.Install(runtime);
