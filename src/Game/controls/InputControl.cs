@@ -74,6 +74,8 @@ public sealed partial class InputControl : Behaviour, IKitInput
         IsComplete = false;
         instance = this;
         FPSPlayerComponent = GetComponent<KitPlayer>();
+        // The framework's player side reads this record and nothing else.
+        if (FPSPlayerComponent != null) FPSPlayerComponent.input = this;
         if (!PlayerPrefs.HasKey(StoredKeys.Sensitivity))
             PlayerPrefs.SetFloat(StoredKeys.Sensitivity, sliderSenstivity != null ? sliderSenstivity.value : DefaultSensitivity);
     }
