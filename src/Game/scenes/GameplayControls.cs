@@ -36,14 +36,14 @@ public sealed class GameplayControls
         c.joystick.axisSource = () => Runtime.Current.Input.leftStick;
 
         // Left thumb: fire and run above the joystick.
-        c.Hold(r, "fire", "FIRE", 0f, 1f, 95, -420, 120, control.fire, control.stop_fire, UiTheme.Danger);
-        c.Hold(r, "run", "RUN", 0f, 1f, 300, -420, 96, control.run, control.stop_run);
-        // Right thumb: the big fire button with the actions around it.
-        c.Hold(r, "fire", "FIRE", 1f, 1f, -165, -165, 190, control.fire, control.stop_fire, UiTheme.Danger);
-        c.Tap(r, "zoom", "AIM", 1f, 1f, -360, -110, 104, control.zoom);
-        c.Hold(r, "reload", "RELOAD", 1f, 1f, -110, -370, 96, control.reload, control.stop_reload);
-        c.Hold(r, "jump", "JUMP", 1f, 1f, -320, -300, 104, control.jump, control.jump_stop);
-        c.Hold(r, "crounch", "CROUCH", 1f, 1f, -470, -120, 92, control.crounch, control.stop_crounch);
+        c.Hold(r, "fire", "FIRE", 0f, 1f, 95, -445, 120, control.fire, control.stop_fire, UiTheme.Danger);
+        c.Hold(r, "run", "RUN", 0f, 1f, 265, -420, 96, control.run, control.stop_run);
+        c.Hold(r, "crounch", "CROUCH", 0f, 1f, 425, -85, 90, control.crounch, control.stop_crounch);
+        // Right thumb: the big fire button with the actions in an arc around it.
+        c.Hold(r, "fire", "FIRE", 1f, 1f, -170, -175, 190, control.fire, control.stop_fire, UiTheme.Danger);
+        c.Tap(r, "zoom", "AIM", 1f, 1f, -375, -105, 104, control.zoom);
+        c.Hold(r, "jump", "JUMP", 1f, 1f, -355, -300, 104, control.jump, control.jump_stop);
+        c.Hold(r, "reload", "RELOAD", 1f, 1f, -195, -400, 96, control.reload, control.stop_reload);
         c.Hold(r, "nextWeapon", "NEXT\nGUN", 1f, 0f, -90, 190, 96, control.nextWeapon, control.stop_nextWeapon);
         c.useButton = c.Tap(r, "use", "USE", 0.5f, 0.5f, 0, 150, 110, control.use, UiTheme.Accent);
         c.useButton.gameObject.SetActive(false);
@@ -59,14 +59,14 @@ public sealed class GameplayControls
     }
 
     /// <summary>
-    /// Where a look drag may begin (canvas units at 1280x720): the top strip, the middle between
-    /// the thumbs, and the strip above the right-hand buttons.
+    /// Where a look drag may begin (canvas units at 1280x720), clear of the buttons: the top strip,
+    /// the gap right of the joystick, and the middle between the thumbs.
     /// </summary>
     public static Rect[] LookRects => new[]
     {
-        new Rect(0, 0, 1280, 230),
-        new Rect(880, 230, 400, 110),
-        new Rect(380, 230, 500, 490),
+        new Rect(160, 0, 940, 240),
+        new Rect(340, 350, 140, 230),
+        new Rect(480, 240, 360, 480),
     };
 
     /// <summary>The look-sensitivity slider (0.2 to 3, 1 in the scene) bound to the record; the pause panel holds it.</summary>
@@ -118,7 +118,7 @@ public sealed class GameplayControls
         button.targetGraphic = img;
         button.normalColor = new Color(0.82f, 0.82f, 0.82f, 0.85f);
         button.pressedColor = Color.white;
-        UiBuilder.Label("Label", img.transform, caption, size * 0.2f, bold: true).color = UiTheme.TextMain.WithAlpha(0.92f);
+        UiBuilder.Label("Label", img.transform, caption, size * (caption.Length > 5 ? 0.17f : 0.22f), bold: true).color = UiTheme.TextMain.WithAlpha(0.92f);
         buttons.Add(button);
         return button;
     }

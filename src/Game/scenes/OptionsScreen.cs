@@ -116,6 +116,8 @@ public sealed class OptionsScreen : Behaviour
         var screen = canvas.gameObject.AddComponent<OptionsScreen>();
         var (shade, card) = MenuWidgets.Modal("optionsPanel", canvas.transform, "OPTIONS", 1060, 660);
         screen.panel = shade;
+        // Opaque: the options often open over another panel, whose words must not show through.
+        card.gameObject.GetComponent<Image>()!.color = UiTheme.Panel.WithAlpha(1f);
         UiBuilder.Button(card, screen.closeOptions, "X", UiTheme.Danger, 30f).Place(1f, 0f, -14, 12, 56, 56);
 
         string[] titles = { "LOOK", "SOUND", "DISPLAY", "KEYS", "PAD" };
@@ -194,7 +196,7 @@ public sealed class OptionsScreen : Behaviour
             var row = UiBuilder.Group("bind " + action, p);
             row.At(0f, 0f, x, y, 480, 44);
             UiBuilder.Label("Name", row.transform, ActionCaption(action), 22f, TextAnchor.MiddleLeft).Fill(0, 0, 220, 0);
-            var button = UiBuilder.ButtonShell((pad ? "pad " : "key ") + action, row.transform, UiTheme.Locked, "", 22f).Place(1f, 0.5f, 0, 0, 210, 42);
+            var button = UiBuilder.ButtonShell((pad ? "pad" : "key") + action.Replace(" ", ""), row.transform, UiTheme.Locked, "", 22f).Place(1f, 0.5f, 0, 0, 210, 42);
             var label = UiBuilder.Label("Label", button.transform, "", 22f, bold: true);
             if (pad)
             {
@@ -224,7 +226,7 @@ public sealed class OptionsScreen : Behaviour
         var line = Row(p, row, caption);
         var slider = ControlWidgets.Slider(name, line, min, max, get(), 420);
         slider.Place(1f, 0.5f, -140, 0, 420, 22);
-        var value = UiBuilder.Label("Value", line, format(get()), 24f, TextAnchor.MiddleRight, UiTheme.Accent, bold: true).Place(1f, 0.5f, 0, 0, 120, 40);
+        var value = UiBuilder.Label(name + "Value", line, format(get()), 24f, TextAnchor.MiddleRight, UiTheme.Accent, bold: true).Place(1f, 0.5f, 0, 0, 120, 40);
         slider.onValueChanged.AddListener(v => { set(v); value.text = format(v); });
         refreshers.Add(() => { slider.SetValueWithoutNotify(get()); value.text = format(get()); });
     }

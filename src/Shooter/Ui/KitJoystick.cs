@@ -7,7 +7,7 @@ namespace Shooter;
 /// <see cref="range"/> and gives two axes in −1..1 (y up); it springs back to the centre on release.
 /// While no finger holds it, <see cref="axisSource"/> (a pad's stick) may drive it instead.
 /// </summary>
-public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class KitJoystick : Selectable, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     [ResetOnBoot] public static KitJoystick? instance;
     /// <summary>How far the handle travels from the centre, in canvas units.</summary>
@@ -24,6 +24,13 @@ public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, 
     public bool held { get; private set; }
 
     RectTransform? handle;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The ring itself never tints; the handle shows where the finger is.
+        pressedColor = highlightedColor = normalColor;
+    }
 
     protected override void Start()
     {
@@ -44,7 +51,11 @@ public sealed class KitJoystick : Behaviour, IPointerDownHandler, IDragHandler, 
     public void OnDrag(PointerEvent e) { if (held) Follow(e.position); }
     public void OnPointerUp(PointerEvent e) => eventOff();
 
-    protected override void OnDisable() => eventOff();
+    protected override void OnDisable()
+    {
+        eventOff();
+        base.OnDisable();
+    }
 
     protected override void Update()
     {

@@ -22,7 +22,7 @@ public class OptionsScreenTests
             game.Click("tabSOUND");
             SceneQuery.ShownControl("musicVolume")!.GetComponent<Slider>()!.value = 0.25f;
             Assert.Equal(0.25f, AudioGroups.music);
-            Assert.Equal("25%", SceneQuery.ShownControl("musicVolume")!.transform.parent.GetComponentsInChildren<Text>().First(t => t.name == "Value").text);
+            Assert.Equal("25%", game.TextOf("musicVolumeValue"));
 
             game.Click("tabDISPLAY");
             game.Click("fullscreen");

@@ -42,22 +42,22 @@ public class RebindingTests
         var options = rig.ui.options;
         options.Open();
         rig.game.Click("tabKEYS");
-        rig.game.Click("key Crouch");
-        Assert.Equal("PRESS A KEY", rig.game.TextOf("key Crouch"));
+        rig.game.Click("keyCrouch");
+        Assert.Equal("PRESS A KEY", rig.game.TextOf("keyCrouch"));
         rig.Input.TapKey(Key.E); // taken by Use
         rig.game.Frame();
         Assert.Equal("E is already used by Use", options.warning.text);
-        Assert.Equal("C", rig.game.TextOf("key Crouch"));
+        Assert.Equal("C", rig.game.TextOf("keyCrouch"));
 
-        rig.game.Click("key Crouch");
+        rig.game.Click("keyCrouch");
         rig.Input.TapKey(Key.U);
         rig.game.Frame();
-        Assert.Equal("U", rig.game.TextOf("key Crouch"));
+        Assert.Equal("U", rig.game.TextOf("keyCrouch"));
         Assert.Equal("", options.warning.text);
 
         rig.game.Click("tabPAD");
-        rig.game.Click("pad Jump"); // South -> next free pad button
-        Assert.NotEqual("A / SOUTH", rig.game.TextOf("pad Jump"));
+        rig.game.Click("padJump"); // South -> next free pad button
+        Assert.NotEqual("A / SOUTH", rig.game.TextOf("padJump"));
         Assert.NotEqual(PadButton.South, Rebinding.PadOf(rig.Input.bindings, "Jump"));
     }
 }
