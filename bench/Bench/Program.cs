@@ -1,13 +1,19 @@
 using System.Diagnostics;
 using Engine;
 
-// Engine micro-benchmarks: time and managed bytes allocated per frame and per stored-value write.
-// Run with: dotnet run -c Release --project bench/Bench
+// Engine benchmarks: time and managed bytes allocated per frame and per stored-value write, and a
+// level-sized scene headless and (with --window, under a display) drawn uncapped in the window.
+// Run with: dotnet run -c Release --project bench/Bench [-- --window [SECONDS [SCREENSHOT.png]]]
 
 const int Objects = 1000;
 
 Console.WriteLine($"Engine benchmarks ({(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {Environment.ProcessorCount} cores)");
+bool windowed = args.Length > 0 && args[0] == "--window";
+double windowSeconds = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var ws) ? ws : 10;
+string? screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
 FrameBenchmark();
+LevelBenchmark();
+if (windowed) LevelWindowBenchmark(windowSeconds, screenshot);
 PhysicsBenchmark();
 StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
@@ -20,6 +26,43 @@ static void FrameBenchmark()
     using var runtime = Runtime.Boot();
     for (int i = 0; i < Objects; i++) new GameObject("spinner " + i).AddComponent<Spinner>();
     Measure($"frame, {Objects} objects with a trivial Update", warmup: 300, runs: 3000, () => runtime.Tick(1.0 / 60.0));
+}
+
+static void LevelBenchmark()
+{
+    using var runtime = Runtime.Boot();
+    LevelScene.Build();
+    Measure($"frame, level scene ({LevelScene.Buildings} buildings, {LevelScene.Characters} characters, {LevelScene.Particles} particles), headless",
+        warmup: 300, runs: 3000, () => runtime.Tick(1.0 / 60.0));
+}
+
+static void LevelWindowBenchmark(double seconds, string? screenshot)
+{
+    var window = Engine.RaylibBackend.RaylibWindow.TryOpen(new Engine.RaylibBackend.WindowOptions { maxFps = 0, title = "bench" }, out var error);
+    if (window == null) { Console.WriteLine($"window: {error}"); return; }
+    using var runtime = Runtime.Boot(new RuntimeOptions { headless = false, screenWidth = window.renderWidth, screenHeight = window.renderHeight });
+    window.Attach(runtime);
+    LevelScene.Build();
+    const int Warmup = 120;
+    int frame = 0;
+    long bytesAtWarmup = 0;
+    var clock = Stopwatch.StartNew();
+    double steadyStart = 0;
+    window.Run(() =>
+    {
+        if (++frame == Warmup)
+        {
+            window.stats.Reset();
+            bytesAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            steadyStart = clock.Elapsed.TotalSeconds;
+            if (screenshot != null) window.RequestScreenshot(screenshot);
+        }
+        return frame > Warmup && clock.Elapsed.TotalSeconds - steadyStart >= seconds;
+    });
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmup;
+    var s = window.stats;
+    Console.WriteLine($"{"window, level scene, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
+    window.Dispose();
 }
 
 static void PhysicsBenchmark()

@@ -18,6 +18,8 @@ public sealed class AppOptions
     public int windowWidth = 1280;
     public int windowHeight = 720;
     public bool fullscreen;
+    /// <summary>Frames a second at most in the window; 0 draws as fast as it can.</summary>
+    public int maxFps = Engine.RaylibBackend.WindowOptions.DefaultMaxFps;
     public bool help;
     /// <summary>Chance 0..1 that a simulated advert load succeeds.</summary>
     public double adsFill = 0.9;
@@ -25,6 +27,8 @@ public sealed class AppOptions
     public double adsDelay = 1.5;
     /// <summary>Length in seconds of a simulated video advert.</summary>
     public double adsVideo = 5;
+    /// <summary>A level 1..60 to play straight after the start-up (0: the menu as usual).</summary>
+    public int level;
 
     public const string Usage = """
         Usage: RappelStrike [options]
@@ -35,9 +39,11 @@ public sealed class AppOptions
           --seed N         seed the random numbers (a whole number)
           --window WxH     window size in pixels (default 1280x720)
           --fullscreen     start fullscreen (F11 toggles)
+          --max-fps N      frames a second at most (default 144; 0 uncapped, no vsync)
           --ads-fill P     chance 0..1 that a simulated advert loads (default 0.9)
           --ads-delay S    seconds a simulated advert takes to load (default 1.5)
           --ads-video S    seconds a simulated video advert runs (default 5)
+          --level N        play level N (1..60) straight after the start-up, skipping the menu
           --help           show this text
         """;
 
@@ -78,10 +84,26 @@ public sealed class AppOptions
                     break;
                 }
                 case "--fullscreen": o.fullscreen = true; break;
+                case "--max-fps":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10000)
+                        throw new UsageException($"--max-fps needs a whole number from 0 to 10000, not \"{v}\".");
+                    o.maxFps = n;
+                    break;
+                }
                 case "--help": case "-h": o.help = true; break;
                 case "--ads-fill": o.adsFill = Number(arg, Value(), 0, 1); break;
                 case "--ads-delay": o.adsDelay = Number(arg, Value(), 0, 600); break;
                 case "--ads-video": o.adsVideo = Number(arg, Value(), 0, 600); break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 60)
+                        throw new UsageException($"--level needs a level number from 1 to 60, not \"{v}\".");
+                    o.level = n;
+                    break;
+                }
                 default: throw new UsageException($"Unknown argument \"{arg}\".");
             }
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -54,7 +55,7 @@ public static class GameHost
         RaylibWindow? window = null;
         if (!o.headless)
         {
-            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen }, out var error);
+            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps }, out var error);
             if (window == null)
             {
                 folderLock?.Dispose();
@@ -75,13 +76,16 @@ public static class GameHost
         });
         runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
         window?.Attach(runtime);
+        // Ctrl+C or a polite kill ends the run the normal way, so the pending saves are written.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(runtime));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(runtime));
         AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings
         {
             fillRate = (float)o.adsFill,
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;
@@ -106,6 +110,12 @@ public static class GameHost
 
         return Finish(runtime, runner, screenshots);
     }
+
+    static Action<PosixSignalContext> QuitOnSignal(Runtime runtime) => context =>
+    {
+        context.Cancel = true;
+        runtime.App.Quit();
+    };
 
     static int Finish(Runtime runtime, ScriptRunner? runner, ScreenshotCheck? screenshots)
     {

@@ -6,10 +6,10 @@ namespace Engine.RaylibBackend;
 /// <summary>Applies the game's requested window mode: borderless fullscreen or a centred window, vsync, frame cap.</summary>
 static class DisplayModeApplier
 {
-    /// <summary>Applies a pending request; returns the frame cap to keep (seconds a frame at least), or the old one.</summary>
-    public static double Apply(double minFrameSeconds)
+    /// <summary>Applies a pending request; returns its frame cap (0: none), or null when nothing was asked.</summary>
+    public static int? Apply()
     {
-        if (Display.requested is not DisplayMode mode) return minFrameSeconds;
+        if (Display.requested is not DisplayMode mode) return null;
         Display.requested = null;
         bool borderless = IsWindowState(RL.ConfigFlags.BorderlessWindowMode);
         if (mode.fullscreen != borderless) ToggleBorderlessWindowed();
@@ -23,6 +23,6 @@ static class DisplayModeApplier
         }
         if (mode.vsync) SetWindowState(RL.ConfigFlags.VSyncHint); else ClearWindowState(RL.ConfigFlags.VSyncHint);
         Display.current = mode;
-        return mode.frameCap > 0 ? 1.0 / mode.frameCap : 0;
+        return Math.Max(0, mode.frameCap);
     }
 }

@@ -22,6 +22,9 @@ sealed unsafe class GpuCache
     readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     readonly LogService log;
     readonly HashSet<Mesh> splitLogged = new(ReferenceEqualityComparer.Instance);
+    readonly List<(Mesh, int, int)> idleMeshes = new();
+    readonly Dictionary<Mesh, int> kept = new(ReferenceEqualityComparer.Instance);
+    readonly List<Texture2D> idleTextures = new();
     int frame;
 
     public GpuCache(LogService log) => this.log = log;
@@ -34,12 +37,19 @@ sealed unsafe class GpuCache
         entry.lastUsed = frame;
         if (entry.version != mesh.version)
         {
-            foreach (var p in entry.parts) UnloadMesh(p);
-            entry.parts = Upload(mesh, start, count);
+            // A mesh that keeps its shape (same vertices and triangles) is rewritten in its buffers.
+            if (!TryUpdateInPlace(entry, mesh, start, count))
+            {
+                foreach (var p in entry.parts) UnloadMesh(p);
+                entry.parts = Upload(mesh, start, count);
+            }
             entry.version = mesh.version;
         }
         return entry.parts;
     }
+
+    /// <summary>A mesh still in the scene but out of view this frame: keep its GPU copy.</summary>
+    public void Keep(Mesh mesh) => kept[mesh] = frame;
 
     public RL.Texture2D Texture(Texture2D tex)
     {
@@ -67,15 +77,66 @@ sealed unsafe class GpuCache
     {
         frame++;
         if (frame % 120 != 0) return;
-        foreach (var key in meshes.Where(p => frame - p.Value.lastUsed > IdleFramesBeforeRelease).Select(p => p.Key).ToList())
+        idleMeshes.Clear();
+        foreach (var (key, entry) in meshes)
         {
+            int last = kept.TryGetValue(key.mesh, out int seen) ? Math.Max(seen, entry.lastUsed) : entry.lastUsed;
+            if (frame - last > IdleFramesBeforeRelease) idleMeshes.Add(key);
+        }
+        foreach (var key in idleMeshes)
+        {
+            kept.Remove(key.Item1);
             foreach (var part in meshes[key].parts) UnloadMesh(part);
             meshes.Remove(key);
         }
-        foreach (var key in textures.Where(p => frame - p.Value.lastUsed > IdleFramesBeforeRelease).Select(p => p.Key).ToList())
+        idleTextures.Clear();
+        foreach (var (key, entry) in textures) if (frame - entry.lastUsed > IdleFramesBeforeRelease) idleTextures.Add(key);
+        foreach (var key in idleTextures)
         {
             UnloadTexture(textures[key].texture);
             textures.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// Rewrites a one-part GPU mesh from the engine mesh when the range covers the whole mesh with the
+    /// same vertex and triangle counts as before: no new buffers, no new arrays.
+    /// </summary>
+    static bool TryUpdateInPlace(MeshEntry entry, Mesh mesh, int start, int count)
+    {
+        if (entry.parts.Length != 1 || start != 0 || count != mesh.triangles.Length) return false;
+        ref var m = ref entry.parts[0];
+        int n = mesh.vertices.Length;
+        if (m.VertexCount != n || m.TriangleCount * 3 != mesh.triangles.Length || m.Indices == null) return false;
+        for (int i = 0; i < mesh.triangles.Length; i++) if ((uint)mesh.triangles[i] >= (uint)n) return false;
+        Fill(ref m, mesh, null);
+        for (int i = 0; i < mesh.triangles.Length; i++) m.Indices[i] = (ushort)mesh.triangles[i];
+        UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(m, 1, m.TexCoords, n * 2 * sizeof(float), 0);
+        UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+        UpdateMeshBuffer(m, 6, m.Indices, mesh.triangles.Length * sizeof(ushort), 0);
+        return true;
+    }
+
+    /// <summary>Copies vertex data into a GPU mesh's own arrays; <paramref name="used"/> maps its vertices to the engine mesh's (null: one to one).</summary>
+    static void Fill(ref RL.Mesh m, Mesh src, List<int>? used)
+    {
+        int n = m.VertexCount;
+        bool hasNormals = src.normals.Length == src.vertices.Length;
+        bool hasUv = src.uv.Length == src.vertices.Length;
+        bool hasColors = src.colors.Length == src.vertices.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int v = used == null ? i : used[i];
+            var p = src.vertices[v];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            var nr = hasNormals ? src.normals[v] : Vector3.UnitY;
+            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
+            var uv = hasUv ? src.uv[v] : Vector2.Zero;
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            var c = (hasColors ? src.colors[v] : Color.white).ToRl();
+            m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
         }
     }
 
@@ -130,23 +191,10 @@ sealed unsafe class GpuCache
         m.TexCoords = (float*)MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Colors = (byte*)MemAlloc((uint)(n * 4));
         m.Indices = (ushort*)MemAlloc((uint)(indices.Count * sizeof(ushort)));
-        bool hasNormals = src.normals.Length == src.vertices.Length;
-        bool hasUv = src.uv.Length == src.vertices.Length;
-        bool hasColors = src.colors.Length == src.vertices.Length;
-        for (int i = 0; i < n; i++)
-        {
-            int v = used[i];
-            var p = src.vertices[v];
-            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
-            var nr = hasNormals ? src.normals[v] : Vector3.UnitY;
-            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
-            var uv = hasUv ? src.uv[v] : Vector2.Zero;
-            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
-            var c = (hasColors ? src.colors[v] : Color.white).ToRl();
-            m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
-        }
+        Fill(ref m, src, used);
         for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
-        UploadMesh(ref m, false);
+        // Dynamic buffers, so a mesh that changes is rewritten in place.
+        UploadMesh(ref m, true);
         return m;
     }
 }

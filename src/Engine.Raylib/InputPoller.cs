@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Copies the keyboard, mouse and first gamepad into the engine's input each frame, and captures
-/// the cursor while the game asks for mouse look.
+/// Copies the keyboard, mouse, touch points and first gamepad into the engine's input each frame,
+/// and captures the cursor while the game asks for mouse look.
 /// </summary>
 sealed class InputPoller
 {
@@ -14,6 +14,9 @@ sealed class InputPoller
     const float TriggerThreshold = 0.3f;
     bool cursorCaptured;
     bool discardNextDelta;
+    bool firstPoll = true;
+    readonly Dictionary<int, Vector2> touchesDown = new();
+    readonly List<int> touchesEnded = new();
 
     public void Poll(InputState input)
     {
@@ -30,20 +33,50 @@ sealed class InputPoller
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
 
+        // Capture once when asked, never every frame (that re-centres the cursor); the first
+        // motion after capturing or freeing is the jump of the cursor itself, not the player's.
         if (input.cursorLocked != cursorCaptured)
         {
             cursorCaptured = input.cursorLocked;
-            if (cursorCaptured) { DisableCursor(); discardNextDelta = true; }
-            else EnableCursor();
+            if (cursorCaptured) DisableCursor(); else EnableCursor();
+            discardNextDelta = true;
         }
         var delta = GetMouseDelta();
-        if (discardNextDelta) { discardNextDelta = false; delta = Vector2.Zero; }   // the jump of the capture itself
+        if (firstPoll || discardNextDelta) { discardNextDelta = false; delta = Vector2.Zero; }
+        firstPoll = false;
         if (delta != Vector2.Zero) input.AddMouseDelta(delta);
 
-        // The pointer is the UI's finger: window pixels, y down, held by the left button.
-        input.SetPointer(GetMousePosition(), IsMouseButtonDown(RL.MouseButton.Left));
+        // Each mouse button is a finger of its own at the mouse position; the left one also
+        // carries the hover. Touch points (where the platform has them) keep their own ids.
+        var mouse = GetMousePosition();
+        input.SetPointer(mouse, IsMouseButtonDown(RL.MouseButton.Left));
+        input.SetPointer(Pointer.MouseRight, mouse, IsMouseButtonDown(RL.MouseButton.Right));
+        input.SetPointer(Pointer.MouseMiddle, mouse, IsMouseButtonDown(RL.MouseButton.Middle));
+        PollTouches(input);
 
         PollPad(input);
+    }
+
+    /// <summary>Touch points by id; one that is gone is let go. Desktop windows report none.</summary>
+    void PollTouches(InputState input)
+    {
+        int count = GetTouchPointCount();
+        touchesEnded.Clear();
+        foreach (var id in touchesDown.Keys) touchesEnded.Add(id);
+        for (int i = 0; i < count; i++)
+        {
+            int id = GetTouchPointId(i);
+            if (id < 0) continue;
+            var at = GetTouchPosition(i);
+            input.SetPointer(id, at, true);
+            touchesDown[id] = at;
+            touchesEnded.Remove(id);
+        }
+        foreach (var id in touchesEnded)
+        {
+            input.SetPointer(id, touchesDown[id], false);
+            touchesDown.Remove(id);
+        }
     }
 
     static void PollPad(InputState input)

@@ -14,8 +14,9 @@ public sealed class WindowOptions
     /// <summary>4x multisampling; off by default because the hint can stop the window opening on some displays.</summary>
     public bool msaa;
     public string title = "Rappel Strike";
-    /// <summary>Frames a second at most, for displays where the vsync hint has no effect (0: no cap).</summary>
-    public int maxFps = 144;
+    /// <summary>Frames a second at most, for displays where the vsync hint has no effect (0: no cap and no vsync).</summary>
+    public int maxFps = DefaultMaxFps;
+    public const int DefaultMaxFps = 144;
 }
 
 /// <summary>
@@ -31,10 +32,9 @@ public sealed class RaylibWindow : IDisposable
     WorldRenderer? world;
     UiRenderer? ui;
     AudioOutput? audio;
-    long frames;
-    double drawnSeconds;
-
-    double minFrameSeconds;
+    /// <summary>Frame times of this run, for the closing log line.</summary>
+    public readonly FrameStats stats = new();
+    int maxFps;
 
     RaylibWindow() { }
 
@@ -47,7 +47,8 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint;
+        var flags = RL.ConfigFlags.ResizableWindow;
+        if (options.maxFps > 0) flags |= RL.ConfigFlags.VSyncHint;   // uncapped means uncapped, for measuring
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(options.width, options.height, options.title);
@@ -60,10 +61,13 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(RL.KeyboardKey.Null);   // Escape is the game's back and pause key, not "close"
         SetWindowMinSize(640, 360);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        return new RaylibWindow { minFrameSeconds = options.maxFps > 0 ? 1.0 / options.maxFps : 0 };
+        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps) };
     }
 
     public int renderWidth => GetRenderWidth();
+    /// <summary>The 3D view's draw calls and triangles in the last frame.</summary>
+    public int drawCalls => world?.drawCalls ?? 0;
+    public int triangles => world?.triangles ?? 0;
     public int renderHeight => GetRenderHeight();
 
     /// <summary>Connects the window to a booted runtime: drawing, sound and the screen size.</summary>
@@ -80,6 +84,9 @@ public sealed class RaylibWindow : IDisposable
         audio = new AudioOutput(rt);
     }
 
+    /// <summary>A frame cap the game asked for since the last frame (0: none).</summary>
+    int? newFrameCap;
+
     /// <summary>Saves the next drawn frame as a PNG at an absolute path.</summary>
     public void RequestScreenshot(string path) => pendingScreenshots.Add(path);
 
@@ -88,26 +95,29 @@ public sealed class RaylibWindow : IDisposable
     {
         var rt = runtime ?? throw new InvalidOperationException("Attach a runtime before running the window.");
         var clock = Stopwatch.StartNew();
+        // Without working vsync the loop would spin hundreds of frames a second; the pacer rests instead.
+        var pacer = new FramePacer(maxFps, clock);
         double last = clock.Elapsed.TotalSeconds;
         double delta = 1.0 / 60.0;
+        bool first = true;
         while (!WindowShouldClose() && !rt.App.quitRequested && !(stop?.Invoke() ?? false))
         {
             Frame(rt, delta);
-            // Without working vsync the loop would spin hundreds of frames a second; rest instead.
-            double spare = minFrameSeconds - (clock.Elapsed.TotalSeconds - last);
-            if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
+            if (newFrameCap is int cap) { pacer = new FramePacer(cap, clock); newFrameCap = null; }
+            pacer.Wait();
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;
             last = now;
+            if (!first) stats.Record(delta);   // the first frame carries the start-up
+            first = false;
         }
-        drawnSeconds = clock.Elapsed.TotalSeconds;
-        if (frames > 0) rt.Log.Info($"Frame rate: {frames / Math.Max(1e-6, drawnSeconds):0.0} fps over {frames} frames at {GetRenderWidth()}x{GetRenderHeight()}.");
+        if (stats.frames > 0) rt.Log.Info(stats.Summary(GetRenderWidth(), GetRenderHeight()));
     }
 
     void Frame(Runtime rt, double delta)
     {
         if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
-        minFrameSeconds = DisplayModeApplier.Apply(minFrameSeconds);
+        if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
         input!.Poll(rt.Input);
@@ -121,7 +131,6 @@ public sealed class RaylibWindow : IDisposable
         if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
         EndDrawing();
         gpu!.EndFrame();
-        frames++;
     }
 
     void SaveScreenshots(Runtime rt)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using RL = Raylib_cs;
@@ -8,24 +7,35 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// A label broken into lines that fit its rectangle, with each line's UTF-8 bytes ready for raylib.
-/// Laid out again only when the text, size, width or face changes, so a label that stays the
-/// same costs nothing but drawing.
+/// Laid out again only when the text, size, width or face changes, and then in place: the byte
+/// buffers are reused, so a counter that changes every frame allocates nothing.
 /// </summary>
-sealed class TextLayout
+sealed unsafe class TextLayout
 {
-    public readonly record struct Line(byte[] utf8, float width);
+    public sealed class Line
+    {
+        /// <summary>Zero-terminated at <see cref="length"/> for the native call.</summary>
+        public byte[] utf8 = new byte[32];
+        public int length;
+        public float width;
+    }
 
     string text = "";
     float size, maxWidth;
     bool wrap, bold;
-    public readonly List<Line> lines = new();
+    readonly List<Line> lines = new();
+    byte[] all = new byte[64];
+    byte[] scratch = new byte[64];
+
+    public int count { get; private set; }
+    public Line this[int i] => lines[i];
 
     static readonly ConditionalWeakTable<Text, TextLayout> cache = new();
 
     public static TextLayout For(Text label, RL.Font font, float size, float maxWidth)
     {
         var layout = cache.GetOrCreateValue(label);
-        if (layout.text != label.text || layout.size != size || layout.maxWidth != maxWidth || layout.wrap != label.wrap || layout.bold != label.bold)
+        if (!ReferenceEquals(layout.text, label.text) && layout.text != label.text || layout.size != size || layout.maxWidth != maxWidth || layout.wrap != label.wrap || layout.bold != label.bold)
             layout.Build(label, font, size, maxWidth);
         return layout;
     }
@@ -33,34 +43,69 @@ sealed class TextLayout
     void Build(Text label, RL.Font font, float px, float width)
     {
         text = label.text ?? ""; size = px; maxWidth = width; wrap = label.wrap; bold = label.bold;
-        lines.Clear();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        count = 0;
+        int n = Encoding.UTF8.GetByteCount(text);
+        Grow(ref all, n + 1);
+        Encoding.UTF8.GetBytes(text, all);
+        int start = 0;
+        while (start <= n)
         {
-            if (!wrap) { Add(paragraph); continue; }
-            var words = paragraph.Split(' ');
-            var current = new StringBuilder();
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Measure(font, candidate) > width)
-                {
-                    Add(current.ToString());
-                    current.Clear().Append(word);
-                }
-                else current.Clear().Append(candidate);
-            }
-            Add(current.ToString());
-        }
-
-        void Add(string line)
-        {
-            var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];   // zero-terminated for the native call
-            Encoding.UTF8.GetBytes(line, bytes);
-            lines.Add(new Line(bytes, Measure(font, line)));
+            int end = Array.IndexOf(all, (byte)'\n', start, n - start);
+            if (end < 0) end = n;
+            int stop = end > start && all[end - 1] == (byte)'\r' ? end - 1 : end;
+            if (wrap) Wrap(font, start, stop, width); else Add(font, start, stop);
+            start = end + 1;
         }
     }
 
-    float Measure(RL.Font font, string s) => s.Length == 0 ? 0f : MeasureTextEx(font, s, size, Spacing(size)).X;
+    /// <summary>Greedy word wrap: as many words per line as fit, at least one.</summary>
+    void Wrap(RL.Font font, int start, int end, float width)
+    {
+        int lineStart = start, lastFit = -1;
+        for (int i = start; i <= end; i++)
+        {
+            if (i < end && all[i] != (byte)' ') continue;
+            if (lastFit >= 0 && Measure(font, lineStart, i) > width)
+            {
+                Add(font, lineStart, lastFit);
+                lineStart = lastFit + 1;
+            }
+            lastFit = i;
+        }
+        Add(font, lineStart, end);
+    }
+
+    void Add(RL.Font font, int start, int end)
+    {
+        if (count == lines.Count) lines.Add(new Line());
+        var line = lines[count++];
+        int len = Math.Max(0, end - start);
+        Grow(ref line.utf8, len + 1);
+        Array.Copy(all, start, line.utf8, 0, len);
+        line.utf8[len] = 0;
+        line.length = len;
+        line.width = Measure(font, line.utf8, len);
+    }
+
+    float Measure(RL.Font font, int start, int end)
+    {
+        int len = end - start;
+        Grow(ref scratch, len + 1);
+        Array.Copy(all, start, scratch, 0, len);
+        scratch[len] = 0;
+        return Measure(font, scratch, len);
+    }
+
+    float Measure(RL.Font font, byte[] zeroTerminated, int length)
+    {
+        if (length == 0) return 0f;
+        fixed (byte* p = zeroTerminated) return MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+    }
+
+    static void Grow(ref byte[] buffer, int needed)
+    {
+        if (buffer.Length < needed) buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+    }
 
     /// <summary>Extra pixels between letters; raylib's metrics run slightly tight at small sizes.</summary>
     public static float Spacing(float px) => px * 0.01f;

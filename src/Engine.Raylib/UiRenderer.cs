@@ -18,16 +18,19 @@ sealed unsafe class UiRenderer
     readonly FontLibrary fonts;
     readonly List<Graphic> graphics = new();
     readonly List<Canvas> allCanvases = new();
+    readonly List<Canvas> screenCanvases = new();
 
     public UiRenderer(GpuCache gpu, FontLibrary fonts) { this.gpu = gpu; this.fonts = fonts; }
 
     public void Draw(Runtime runtime)
     {
         DrawWorldCanvases(runtime);
-        foreach (var canvas in runtime.UI.ScreenCanvases().ToArray())
+        screenCanvases.Clear();
+        screenCanvases.AddRange(runtime.UI.ScreenCanvases());
+        foreach (var canvas in screenCanvases)
         {
             float k = canvas.ScaleFactor;
-            runtime.UI.CollectGraphics(canvas, graphics);
+            CollectGraphics(canvas, graphics);
             foreach (var g in graphics) DrawGraphic(g, g.rectTransform.GetScreenRect(), k);
         }
     }
@@ -44,7 +47,7 @@ sealed unsafe class UiRenderer
             var size = canvas.CanvasRect();
             float upp = canvas.worldUnitsPerPixel;
             var t = canvas.transform;
-            runtime.UI.CollectGraphics(canvas, graphics);
+            CollectGraphics(canvas, graphics);
             foreach (var g in graphics)
             {
                 var r = g.rectTransform.GetLocalRect();
@@ -61,6 +64,23 @@ sealed unsafe class UiRenderer
                 DrawGraphic(g, screen, r.height > 0 ? screen.height / r.height : 1f);
             }
         }
+    }
+
+    /// <summary>The shown graphics of a canvas in tree order, walking the engine's own lists so drawing allocates nothing.</summary>
+    static void CollectGraphics(Canvas canvas, List<Graphic> into)
+    {
+        into.Clear();
+        Collect(canvas.gameObject, into);
+    }
+
+    static void Collect(GameObject go, List<Graphic> into)
+    {
+        if (!go.activeInHierarchy) return;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.isActiveAndEnabled) into.Add(g);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     void DrawGraphic(Graphic g, Rect r, float scale)
@@ -208,7 +228,7 @@ sealed unsafe class UiRenderer
         bool fakeBold = label.bold && !fonts.hasBold;
         var layout = TextLayout.For(label, font, px, Math.Max(1f, r.width));
         float lineHeight = px;
-        float total = lineHeight * layout.lines.Count;
+        float total = lineHeight * layout.count;
 
         int col = (int)label.alignment % 3;   // 0 left, 1 centre, 2 right
         int row = (int)label.alignment / 3;   // 0 top, 1 middle, 2 bottom
@@ -218,8 +238,9 @@ sealed unsafe class UiRenderer
         var shade = new RL.Color((byte)0, (byte)0, (byte)0, (byte)(color.a * 0.45f * 255f));
         float offset = Math.Max(1f, px * 0.05f);
 
-        foreach (var line in layout.lines)
+        for (int li = 0; li < layout.count; li++)
         {
+            var line = layout[li];
             float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - line.width) / 2f : r.xMax - line.width;
             var pos = new Vector2(MathF.Round(x), MathF.Round(y));
             fixed (byte* p = line.utf8)

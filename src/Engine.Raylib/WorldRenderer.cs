@@ -6,44 +6,78 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the 3D world from every enabled camera in depth order: the sky or a clear, the opaque
-/// meshes, then transparent ones back to front, then particles and lines. The world is
-/// left-handed and the view matrix holds the mirror, so faces are drawn from both sides.
+/// Draws the 3D world from every enabled camera in depth order, each into its part of the window
+/// or its texture: the clear, the opaque meshes near to far (culled by the view and by their
+/// faces), the sky on the pixels nothing covered, transparent meshes far to near, blob shadows,
+/// particles and lines in batches, and last what is seen through walls. Front faces wind
+/// clockwise from outside; the mirrored view shows them to OpenGL as its back faces.
 /// </summary>
 sealed unsafe class WorldRenderer
 {
     const int GlQuads = 0x0007;
+    const int CullFront = 0, CullBack = 1;
 
-    sealed class MeshShader
+    sealed class Program
     {
         public RL.Shader shader;
         public RL.Material material;
-        public int texScale, sunDir, sunColor, ambient, emission, viewPos, fogColor, fogDensity;
+        public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogDensity;
+        public int lightCount, lightPosRange, lightColorType, lightDirCos, rimColor, rimPower;
+        /// <summary>Which of the camera's chosen lights this program was last given (-1: none set yet).</summary>
+        public int lightMask = -1;
     }
 
+    struct DrawItem
+    {
+        /// <summary>The camera's chosen lights that reach this mesh's bounds, one bit each.</summary>
+        public int lightMask;
+        public MeshRenderer renderer;
+        public int range;
+        public Material material;
+        public Shader shader;
+        public float distance;
+    }
+
+    // Comparison delegates made once: sorting with an IComparer makes a new delegate every call.
+    static readonly Comparison<DrawItem> nearFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    static readonly Comparison<DrawItem> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
+
     readonly GpuCache gpu;
-    readonly MeshShader lit, unlit, transparent;
+    readonly Program lit, unlit, rim;
     readonly RL.Shader sky;
-    readonly int skyResolution, skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
+    readonly int skyViewport, skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
+    readonly RL.Texture2D softDisc;
     readonly Material fallbackMaterial = new("default");
 
     readonly List<Camera> cameras = new();
-    readonly List<MeshRenderer> renderers = new();
-    readonly List<ParticleEmitter> emitters = new();
-    readonly List<LineRenderer> lines = new();
-    readonly List<Light> lights = new();
-    readonly List<(float distance, MeshRenderer renderer)> transparentQueue = new();
+    readonly List<DrawItem> opaque = new();
+    readonly List<DrawItem> transparent = new();
+    readonly List<DrawItem> overlay = new();
+    readonly List<Light> nearLights = new();
+    readonly Vector4[] lightPosRange = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] lightColorType = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] lightDirCos = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] drawPosRange = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] drawColorType = new Vector4[Shaders.MaxLights];
+    readonly Vector4[] drawDirCos = new Vector4[Shaders.MaxLights];
+    readonly Dictionary<RenderTexture, RL.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Draw calls and triangles of the last frame, for the benchmarks.</summary>
+    public int drawCalls, triangles;
+
+    bool cullingOn;
 
     public WorldRenderer(GpuCache gpu)
     {
         this.gpu = gpu;
         whiteTexture = new RL.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-        lit = LoadMeshShader(true);
-        unlit = LoadMeshShader(false);
-        transparent = LoadMeshShader(false);
+        softDisc = MakeSoftDisc(64);
+        lit = LoadProgram(ShaderProgram.Lit);
+        unlit = LoadProgram(ShaderProgram.Unlit);
+        rim = LoadProgram(ShaderProgram.Rim);
         sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        skyResolution = GetShaderLocation(sky, "resolution");
+        skyViewport = GetShaderLocation(sky, "viewport");
         skyForward = GetShaderLocation(sky, "camForward");
         skyRight = GetShaderLocation(sky, "camRight");
         skyUp = GetShaderLocation(sky, "camUp");
@@ -55,201 +89,485 @@ sealed unsafe class WorldRenderer
         skySunDir = GetShaderLocation(sky, "sunDir");
     }
 
-    MeshShader LoadMeshShader(bool isLit)
+    /// <summary>A white disc whose alpha falls off smoothly to its rim: soft particles and blob shadows.</summary>
+    static RL.Texture2D MakeSoftDisc(int size)
     {
-        var s = new MeshShader { shader = LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment(isLit)) };
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f);
+            }
+        fixed (byte* p = pixels)
+        {
+            var image = new RL.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            var tex = LoadTextureFromImage(image);
+            SetTextureFilter(tex, RL.TextureFilter.Bilinear);
+            SetTextureWrap(tex, RL.TextureWrap.Clamp);
+            return tex;
+        }
+    }
+
+    Program LoadProgram(ShaderProgram kind)
+    {
+        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment(kind)) };
         s.material = LoadMaterialDefault();
         s.material.Shader = s.shader;
         s.texScale = GetShaderLocation(s.shader, "texScale");
         s.sunDir = GetShaderLocation(s.shader, "sunDir");
         s.sunColor = GetShaderLocation(s.shader, "sunColor");
-        s.ambient = GetShaderLocation(s.shader, "ambient");
+        s.ambientSky = GetShaderLocation(s.shader, "ambientSky");
+        s.ambientGround = GetShaderLocation(s.shader, "ambientGround");
         s.emission = GetShaderLocation(s.shader, "emission");
         s.viewPos = GetShaderLocation(s.shader, "viewPos");
         s.fogColor = GetShaderLocation(s.shader, "fogColor");
         s.fogDensity = GetShaderLocation(s.shader, "fogDensity");
+        s.lightCount = GetShaderLocation(s.shader, "lightCount");
+        s.lightPosRange = GetShaderLocation(s.shader, "lightPosRange");
+        s.lightColorType = GetShaderLocation(s.shader, "lightColorType");
+        s.lightDirCos = GetShaderLocation(s.shader, "lightDirCos");
+        s.rimColor = GetShaderLocation(s.shader, "rimColor");
+        s.rimPower = GetShaderLocation(s.shader, "rimPower");
         return s;
     }
 
-    /// <summary>Unknown shader names draw lit.</summary>
-    MeshShader ShaderFor(Material m) => m.shader switch
+    Program ProgramFor(Shader s) => s.program switch
     {
-        Material.Unlit => unlit,
-        Material.Transparent => transparent,
+        ShaderProgram.Unlit => unlit,
+        ShaderProgram.Rim => rim,
         _ => lit,
     };
 
     public void Draw(Runtime runtime, int width, int height)
     {
-        runtime.Objects.ForEach(cameras);
-        cameras.RemoveAll(c => !c.enabled);
-        // Depth order; scene order breaks ties (the sort is stable).
-        var ordered = cameras.OrderBy(c => c.depth).ToList();
-        if (ordered.Count == 0) { ClearBackground(RL.Color.Black); return; }
+        drawCalls = triangles = 0;
+        Rlgl.DisableBackfaceCulling();
+        cullingOn = false;
+        var lists = runtime.Render.lists;
+        lists.CamerasInDrawOrder(cameras);
+        if (cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
-        runtime.Objects.ForEach(renderers);
-        runtime.Objects.ForEach(emitters);
-        runtime.Objects.ForEach(lines);
-        runtime.Objects.ForEach(lights);
-        var sun = lights.FirstOrDefault(l => l.enabled && l.type == LightType.Directional);
+        var sun = Sun(lists.lights);
         var toSun = sun != null ? -Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
         var sunColor = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
         var render = runtime.Render;
 
-        foreach (var cam in ordered)
+        foreach (var cam in cameras)
         {
-            Clear(cam, render, toSun, width, height);
-            float aspect = width / (float)Math.Max(1, height);
-            var view = cam.ViewMatrix;
-            var projection = RaylibConvert.ToGlDepth(cam.ProjectionMatrix(aspect));
-            var savedProjection = Rlgl.GetMatrixProjection();
-            var savedModelview = Rlgl.GetMatrixModelview();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(projection.ToRl());
-            Rlgl.SetMatrixModelView(view.ToRl());
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableBackfaceCulling();
+            var target = cam.targetTexture;
+            int vx, vy, vw, vh, fullH;
+            if (target != null)
+            {
+                BeginTextureMode(Target(target));
+                vx = 0; vy = 0; vw = target.width; vh = target.height; fullH = target.height;
+            }
+            else
+            {
+                var r = cam.rect;
+                vx = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width);
+                int top = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
+                vw = Math.Max(1, (int)MathF.Round(Math.Clamp(r.width, 0f, 1f) * width));
+                vh = Math.Max(1, (int)MathF.Round(Math.Clamp(r.height, 0f, 1f) * height));
+                vy = height - top - vh;   // OpenGL counts rows from the bottom
+                fullH = height;
+            }
+            DrawCamera(cam, render, toSun, sunColor, vx, vy, vw, vh);
+            if (target != null) EndTextureMode();
+            else Rlgl.Viewport(0, 0, width, fullH);
+        }
+        Rlgl.Viewport(0, 0, width, height);
+        ShowTargets(width, height);
+    }
 
-            var eye = cam.transform.position;
-            foreach (var s in new[] { lit, unlit, transparent }) SetFrameUniforms(s, render, toSun, sunColor, eye);
-            DrawMeshes(cam, eye);
-            DrawParticlesAndLines(cam);
+    /// <summary>The sun: the first enabled directional light in scene order.</summary>
+    static Light? Sun(List<Light> lights)
+    {
+        Light? sun = null;
+        foreach (var l in lights)
+            if (l.type == LightType.Directional && (sun == null || l.gameObject.order < sun.gameObject.order)) sun = l;
+        return sun;
+    }
 
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetMatrixProjection(savedProjection);
-            Rlgl.SetMatrixModelView(savedModelview);
+    RL.RenderTexture2D Target(RenderTexture t)
+    {
+        if (!targets.TryGetValue(t, out var rt)) targets[t] = rt = LoadRenderTexture(t.width, t.height);
+        return rt;
+    }
+
+    /// <summary>Render textures that ask to be shown, drawn over the 3D view in their window rectangles.</summary>
+    void ShowTargets(int width, int height)
+    {
+        foreach (var (t, rt) in targets)
+        {
+            if (t.screenRect is not Rect r) continue;
+            var dest = new RL.Rectangle(r.x * width, r.y * height, r.width * width, r.height * height);
+            // Render textures are stored bottom row first: a negative height shows them upright.
+            DrawTexturePro(rt.Texture, new RL.Rectangle(0, 0, t.width, -t.height), dest, Vector2.Zero, 0f, RL.Color.White);
         }
     }
 
-    void Clear(Camera cam, RenderState render, Vector3 toSun, int width, int height)
+    void DrawCamera(Camera cam, RenderState render, Vector3 toSun, Vector3 sunColor, int vx, int vy, int vw, int vh)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        float aspect = vw / (float)Math.Max(1, vh);
+        var skyMat = cam.skybox ?? render.skybox;
+        Clear(cam, skyMat, vx, vy, vw, vh);
+
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix(aspect);
+        var frustum = Frustum.FromMatrix(view * projection);
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToGlDepth(projection).ToRl());
+        Rlgl.SetMatrixModelView(view.ToRl());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullFront);
+        SetCulling(true);
+
+        var eye = cam.transform.position;
+        ChooseLights(render.lists.lights, eye, frustum);
+        bool fogOn = cam.fog ?? render.fog;
+        var fogColor = (cam.fogColor ?? render.fogColor).Rgb();
+        float fogDensity = fogOn ? cam.fogDensity ?? render.fogDensity : 0f;
+        var ambientSky = render.ambientLight.Rgb();
+        var ambientGround = (render.ambientGroundLight ?? render.ambientLight).Rgb();
+        SetFrameUniforms(lit, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
+        SetFrameUniforms(unlit, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
+        SetFrameUniforms(rim, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
+
+        Gather(cam, render.shaders, frustum, eye);
+        opaque.Sort(nearFirst);   // near first: hidden pixels fail the depth test before they are shaded
+        foreach (var item in opaque) DrawItemNow(item);
+
+        if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
+            DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent) DrawItemNow(item);
+            Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+
+        SetCulling(false);
+        DrawShadows(cam, render.lists.shadows, frustum);
+        DrawParticles(cam, render.lists.emitters, ParticleBlend.Alpha);
+        DrawLines(cam, render.lists.lines, false);
+        DrawParticles(cam, render.lists.emitters, ParticleBlend.Additive);
+        DrawLines(cam, render.lists.lines, true);
+
+        if (overlay.Count > 0)
+        {
+            overlay.Sort(farFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            SetCulling(true);
+            foreach (var item in overlay) DrawItemNow(item);
+            SetCulling(false);
+            Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        SetCulling(false);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    void SetCulling(bool on)
+    {
+        if (on == cullingOn) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        cullingOn = on;
+    }
+
+    void Clear(Camera cam, SkyMaterial? skyMat, int vx, int vy, int vw, int vh)
+    {
+        // The scissor keeps a clear inside the camera's rectangle (a minimap corner).
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Depth:
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
                 break;
-            case CameraClearFlags.Skybox when render.skybox != null:
-                ClearBackground(render.skybox.horizon.ToRl());
-                DrawSky(cam, render.skybox, toSun, width, height);
+            case CameraClearFlags.Skybox when skyMat != null:
+                ClearTo(skyMat.horizon);
                 break;
             default:
-                ClearBackground(cam.backgroundColor.ToRl());
+                ClearTo(cam.backgroundColor);
                 break;
         }
+        Rlgl.DisableScissorTest();
     }
 
-    void DrawSky(Camera cam, SkyMaterial skyMat, Vector3 toSun, int width, int height)
+    static void ClearTo(Color c)
+    {
+        var k = c.ToRl();
+        Rlgl.ClearColor(k.R, k.G, k.B, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    void DrawSky(Camera cam, SkyMaterial skyMat, Vector3 toSun, int vx, int vy, int vw, int vh)
     {
         var t = cam.transform;
-        float tanV = MathF.Tan(cam.VerticalFov(width / Math.Max(1f, (float)height)) * MathX.Deg2Rad / 2f);
-        SetVec2(sky, skyResolution, new Vector2(width, height));
+        float tanV = MathF.Tan(cam.VerticalFov(vw / Math.Max(1f, vh)) * MathX.Deg2Rad / 2f);
+        SetVec4(sky, skyViewport, new Vector4(vx, vy, vw, vh));
         SetVec3(sky, skyForward, t.forward);
         SetVec3(sky, skyRight, t.right);
         SetVec3(sky, skyUp, t.up);
-        SetVec2(sky, skyTanHalf, new Vector2(tanV * width / Math.Max(1f, height), tanV));
+        SetVec2(sky, skyTanHalf, new Vector2(tanV * vw / Math.Max(1f, vh), tanV));
         SetVec3(sky, skyTop, skyMat.top.Rgb());
         SetVec3(sky, skyHorizon, skyMat.horizon.Rgb());
         SetVec3(sky, skyGround, skyMat.ground.Rgb());
         SetVec4(sky, skySunColor, new Vector4(skyMat.sun.r, skyMat.sun.g, skyMat.sun.b, skyMat.sun.a));
         SetVec3(sky, skySunDir, toSun);
+        SetCulling(false);
+        Rlgl.DisableDepthMask();   // the sky sits at the far plane and never hides anything
         BeginShaderMode(sky);
-        DrawRectangle(0, 0, width, height, RL.Color.White);
+        Rlgl.SetTexture(whiteTexture.Id);
+        Rlgl.Begin(GlQuads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        SetCulling(true);
+        drawCalls++;
     }
 
-    void SetFrameUniforms(MeshShader s, RenderState render, Vector3 toSun, Vector3 sunColor, Vector3 eye)
+    void SetFrameUniforms(Program s, Vector3 toSun, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 eye, Vector3 fogColor, float fogDensity)
     {
         SetVec3(s.shader, s.sunDir, toSun);
         SetVec3(s.shader, s.sunColor, sunColor);
-        SetVec3(s.shader, s.ambient, render.ambientLight.Rgb());
+        SetVec3(s.shader, s.ambientSky, ambientSky);
+        SetVec3(s.shader, s.ambientGround, ambientGround);
         SetVec3(s.shader, s.viewPos, eye);
-        SetVec3(s.shader, s.fogColor, render.fogColor.Rgb());
-        float density = render.fog ? render.fogDensity : 0f;
-        SetShaderValue(s.shader, s.fogDensity, &density, RL.ShaderUniformDataType.Float);
+        SetVec3(s.shader, s.fogColor, fogColor);
+        SetFloat(s.shader, s.fogDensity, fogDensity);
+        s.lightMask = -1;
+        SetLights(s, 0);
     }
 
-    static bool Visible(Camera cam, Behaviour b) => b.enabled && (cam.cullingMask & (1 << (b.gameObject.layer & 31))) != 0;
-
-    void DrawMeshes(Camera cam, Vector3 eye)
+    /// <summary>
+    /// Gives a program only the lights that reach the mesh about to be drawn: a pixel pays for the
+    /// lights near it, not for every light in view. Uploaded only when the set changes.
+    /// </summary>
+    void SetLights(Program s, int mask)
     {
-        transparentQueue.Clear();
-        foreach (var r in renderers)
+        if (s.lightMask == mask || s.lightCount < 0) return;
+        s.lightMask = mask;
+        int count = 0;
+        for (int i = 0; i < nearLights.Count; i++)
         {
-            if (r.mesh == null || !Visible(cam, r)) continue;
-            if (r.materials.Length > 0 && r.materials.All(m => m?.shader == Material.Transparent))
-            {
-                transparentQueue.Add((Vector3.DistanceSquared(eye, r.transform.position), r));
-                continue;
-            }
-            DrawRenderer(r);
+            if ((mask & (1 << i)) == 0) continue;
+            drawPosRange[count] = lightPosRange[i];
+            drawColorType[count] = lightColorType[i];
+            drawDirCos[count] = lightDirCos[i];
+            count++;
         }
-        if (transparentQueue.Count == 0) return;
-        transparentQueue.Sort((a, b) => b.distance.CompareTo(a.distance));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparentQueue) DrawRenderer(r);
-        Rlgl.EnableDepthMask();
+        SetShaderValue(s.shader, s.lightCount, &count, RL.ShaderUniformDataType.Int);
+        if (count == 0) return;
+        fixed (Vector4* p = drawPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
     }
 
-    /// <summary>A renderer whose materials are all transparent waits for the back-to-front pass; mixed ones draw with the solids.</summary>
-    void DrawRenderer(MeshRenderer r)
+    int LightsReaching(Vector3 min, Vector3 max)
     {
-        var mesh = r.mesh!;
-        var model = r.transform.localToWorldMatrix.ToRl();
-        if (r.subMeshes.Length == 0)
-            DrawRange(mesh, 0, mesh.triangles.Length, MaterialAt(r, 0), model);
-        else
-            for (int i = 0; i < r.subMeshes.Length; i++)
-                DrawRange(mesh, r.subMeshes[i].start, r.subMeshes[i].count, MaterialAt(r, i), model);
+        int mask = 0;
+        for (int i = 0; i < nearLights.Count; i++)
+        {
+            var pr = lightPosRange[i];
+            var c = new Vector3(pr.X, pr.Y, pr.Z);
+            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) < pr.W * pr.W) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>The point and spot lights that reach into the view, nearest to the eye first, at most <see cref="Shaders.MaxLights"/>.</summary>
+    void ChooseLights(List<Light> lights, Vector3 eye, Frustum frustum)
+    {
+        nearLights.Clear();
+        foreach (var l in lights)
+        {
+            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f) continue;
+            var p = l.transform.position;
+            var reach = new Vector3(l.range);
+            if (!frustum.Intersects(p - reach, p + reach)) continue;
+            nearLights.Add(l);
+        }
+        // Insertion sort by how close the light's reach comes to the eye; the list is short.
+        for (int i = 1; i < nearLights.Count; i++)
+        {
+            var l = nearLights[i];
+            float key = Reach(l, eye);
+            int j = i - 1;
+            while (j >= 0 && Reach(nearLights[j], eye) > key) { nearLights[j + 1] = nearLights[j]; j--; }
+            nearLights[j + 1] = l;
+        }
+        if (nearLights.Count > Shaders.MaxLights) nearLights.RemoveRange(Shaders.MaxLights, nearLights.Count - Shaders.MaxLights);
+        for (int i = 0; i < nearLights.Count; i++)
+        {
+            var l = nearLights[i];
+            var c = l.color.Rgb() * l.intensity;
+            lightPosRange[i] = new Vector4(l.transform.position, l.range);
+            lightColorType[i] = new Vector4(c, l.type == LightType.Spot ? 1f : 0f);
+            lightDirCos[i] = new Vector4(l.transform.forward, MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad));
+        }
+    }
+
+    static float Reach(Light l, Vector3 eye) => Vector3.Distance(l.transform.position, eye) - l.range;
+
+    static bool Visible(Camera cam, Behaviour b) => (cam.cullingMask & (1 << (b.gameObject.layer & 31))) != 0;
+
+    void Gather(Camera cam, ShaderLibrary shaders, Frustum frustum, Vector3 eye)
+    {
+        opaque.Clear(); transparent.Clear(); overlay.Clear();
+        foreach (var r in Runtime.Current.Render.lists.renderers)
+        {
+            var mesh = r.mesh;
+            if (mesh == null || mesh.triangles.Length == 0 || !Visible(cam, r)) continue;
+            var (min, max) = Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, r.transform.localToWorldMatrix);
+            if (!frustum.Intersects(min, max)) { Keep(r, mesh); continue; }
+            float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
+            int ranges = Math.Max(1, r.subMeshes.Length);
+            for (int i = 0; i < ranges; i++)
+            {
+                var m = MaterialAt(r, i);
+                if (m.color.a <= 0f) continue;
+                var s = shaders.Resolve(m);
+                var item = new DrawItem { renderer = r, range = i, material = m, shader = s, distance = distance, lightMask = s.program == ShaderProgram.Lit ? LightsReaching(min, max) : 0 };
+                if (!s.depthTest) overlay.Add(item);
+                else if (s.isTransparent || m.color.a < 1f)
+                {
+                    item.distance = Vector3.DistanceSquared(eye, (min + max) * 0.5f);
+                    transparent.Add(item);
+                }
+                else opaque.Add(item);
+            }
+        }
+    }
+
+    /// <summary>Out of view: its GPU copy is kept, and made now if it never was, so turning round later does not stall on an upload.</summary>
+    void Keep(MeshRenderer r, Mesh mesh)
+    {
+        gpu.Keep(mesh);
+        if (r.subMeshes.Length == 0) gpu.Meshes(mesh, 0, mesh.triangles.Length);
+        else foreach (var (start, count) in r.subMeshes) gpu.Meshes(mesh, start, count);
     }
 
     Material MaterialAt(MeshRenderer r, int i) => r.materials.Length == 0 ? fallbackMaterial : r.materials[Math.Min(i, r.materials.Length - 1)] ?? fallbackMaterial;
 
-    void DrawRange(Mesh mesh, int start, int count, Material m, Matrix4x4 model)
+    void DrawItemNow(in DrawItem item)
     {
-        if (m.color.a <= 0f) return;
-        var s = ShaderFor(m);
+        var r = item.renderer;
+        var mesh = r.mesh!;
+        int start = 0, count = mesh.triangles.Length;
+        if (r.subMeshes.Length > 0) (start, count) = r.subMeshes[item.range];
         var parts = gpu.Meshes(mesh, start, count);
         if (parts.Length == 0) return;
-        var scale = m.textureScale;
-        SetVec2(s.shader, s.texScale, scale);
+        var m = item.material;
+        var shader = item.shader;
+        var s = ProgramFor(shader);
+        SetLights(s, item.lightMask);
+        SetCulling(!shader.doubleSided);
+        if (shader.blend == ShaderBlend.Additive) Rlgl.SetBlendMode(RL.BlendMode.Additive);
+        else if (shader.blend == ShaderBlend.Alpha || m.color.a < 1f) Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+        SetVec2(s.shader, s.texScale, m.textureScale);
         SetVec3(s.shader, s.emission, m.emission.Rgb());
+        if (s == rim)
+        {
+            SetVec4(s.shader, s.rimColor, new Vector4(shader.rimColor.r, shader.rimColor.g, shader.rimColor.b, m.color.a * shader.rimColor.a));
+            SetFloat(s.shader, s.rimPower, shader.rimPower);
+        }
         s.material.Maps[0].Color = m.color.ToRl();
         s.material.Maps[0].Texture = m.mainTexture != null ? gpu.Texture(m.mainTexture) : whiteTexture;
-        foreach (var p in parts) DrawMesh(p, s.material, model);
+        var model = r.transform.localToWorldMatrix.ToRl();
+        foreach (var p in parts)
+        {
+            DrawMesh(p, s.material, model);
+            drawCalls++;
+            triangles += p.TriangleCount;
+        }
     }
 
-    void DrawParticlesAndLines(Camera cam)
+    void DrawShadows(Camera cam, List<BlobShadow> shadows, Frustum frustum)
+    {
+        bool begun = false;
+        foreach (var b in shadows)
+        {
+            if (b.strength <= 0.003f || b.radius <= 0f || !Visible(cam, b)) continue;
+            var c = b.groundPoint + new Vector3(0, 0.03f, 0);   // just above the ground, clear of its depth
+            var h = new Vector3(b.radius, 0.01f, b.radius);
+            if (!frustum.Intersects(c - h, c + h)) continue;
+            if (!begun) { BeginBatch(softDisc, RL.BlendMode.Alpha); begun = true; }
+            var k = new Color(0f, 0f, 0f, Math.Clamp(b.strength, 0f, 1f));
+            float r = b.radius;
+            Quad(c + new Vector3(-r, 0, -r), c + new Vector3(r, 0, -r), c + new Vector3(r, 0, r), c + new Vector3(-r, 0, r), k, k);
+        }
+        if (begun) EndBatch();
+    }
+
+    void DrawParticles(Camera cam, List<ParticleEmitter> emitters, ParticleBlend blend)
     {
         var right = cam.transform.right;
         var up = cam.transform.up;
         var eye = cam.transform.position;
-        bool any = false;
-        foreach (var e in emitters) if (e.particles.Count > 0 && Visible(cam, e)) { any = true; break; }
-        foreach (var l in lines) if (l.points.Count > 1 && Visible(cam, l)) { any = true; break; }
-        if (!any) return;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(whiteTexture.Id);
-        Rlgl.Begin(GlQuads);
+        bool begun = false;
         foreach (var e in emitters)
         {
-            if (e.particles.Count == 0 || !Visible(cam, e)) continue;
-            foreach (var p in e.particles)
+            if (e.blend != blend || e.particles.Count == 0 || !Visible(cam, e)) continue;
+            if (!begun) { BeginBatch(softDisc, blend == ParticleBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha); begun = true; }
+            var list = e.particles;
+            for (int i = 0; i < list.Count; i++)
             {
-                var h = p.size * 0.5f;
-                Quad(p.position - right * h - up * h, p.position + right * h - up * h, p.position + right * h + up * h, p.position - right * h + up * h, p.color, p.color);
+                var p = list[i];
+                float h = p.size * 0.5f;
+                if (e.stretch > 0f && p.velocity.LengthSquared() > 1e-6f)
+                {
+                    // Along the motion, as wide as the particle: sparks and rain streaks.
+                    var along = p.velocity * e.stretch * 0.5f;
+                    var side = Vector3.Cross(p.velocity, eye - p.position);
+                    if (side.LengthSquared() < 1e-10f) side = right;
+                    side = Vector3.Normalize(side) * h;
+                    var tail = p.position - along;
+                    var head = p.position + along;
+                    Quad(tail - side, tail + side, head + side, head - side, p.color, p.color);
+                }
+                else Quad(p.position - right * h - up * h, p.position + right * h - up * h, p.position + right * h + up * h, p.position - right * h + up * h, p.color, p.color);
             }
         }
+        if (begun) EndBatch();
+    }
+
+    void DrawLines(Camera cam, List<LineRenderer> lines, bool additive)
+    {
+        var eye = cam.transform.position;
+        bool begun = false;
         foreach (var l in lines)
         {
-            if (l.points.Count < 2 || !Visible(cam, l)) continue;
+            if (l.additive != additive || l.points.Count < 2 || !Visible(cam, l)) continue;
+            if (!begun) { BeginBatch(whiteTexture, additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha); begun = true; }
             int n = l.points.Count;
             for (int i = 0; i + 1 < n; i++)
             {
@@ -264,13 +582,30 @@ sealed unsafe class WorldRenderer
                 Quad(a - side, b - side, b + side, a + side, ca, cb);
             }
         }
+        if (begun) EndBatch();
+    }
+
+    /// <summary>Starts one batch of quads with a texture and blending; depth is tested, not written.</summary>
+    void BeginBatch(RL.Texture2D texture, RL.BlendMode blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(blend);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(GlQuads);
+    }
+
+    void EndBatch()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+        drawCalls++;
     }
 
-    /// <summary>One quad; the first two corners take colour <paramref name="c0"/> and the last two <paramref name="c1"/> for lines, or all one for particles.</summary>
+    /// <summary>One quad; the first and last corners take colour <paramref name="c0"/>, the middle two <paramref name="c1"/>.</summary>
     static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color c0, Color c1)
     {
         var x = c0.ToRl();
@@ -281,6 +616,7 @@ sealed unsafe class WorldRenderer
         Rlgl.Color4ub(x.R, x.G, x.B, x.A); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
+    static void SetFloat(RL.Shader s, int loc, float v) { if (loc >= 0) SetShaderValue(s, loc, &v, RL.ShaderUniformDataType.Float); }
     static void SetVec2(RL.Shader s, int loc, Vector2 v) { if (loc >= 0) SetShaderValue(s, loc, &v, RL.ShaderUniformDataType.Vec2); }
     static void SetVec3(RL.Shader s, int loc, Vector3 v) { if (loc >= 0) SetShaderValue(s, loc, &v, RL.ShaderUniformDataType.Vec3); }
     static void SetVec4(RL.Shader s, int loc, Vector4 v) { if (loc >= 0) SetShaderValue(s, loc, &v, RL.ShaderUniformDataType.Vec4); }

@@ -29,9 +29,12 @@ public sealed class BootStaticsTests
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
         "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.WeaponCatalogue.All", "Game.nextLevelData.table",
         "Game.GameOptions.CrosshairColours", "Game.GameOptions.FrameCaps", "Game.GameOptions.WindowSizes",
-        "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.Scenes.OptionsScreen.Keys",
+        "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.Scenes.OptionsScreen.Keys", "Game.LevelTargets.Zones",
+        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
+        "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",
+        "Game.Content.LevelSounds.heart", "Game.Content.LevelSounds.letsGo", "Game.Content.LevelSounds.rotor", "Game.Content.LevelSounds.rope",
     };
 
     static readonly Assembly[] Assemblies = { typeof(Runtime).Assembly, typeof(Shooter.KitPlayer).Assembly, typeof(GameBoot).Assembly };

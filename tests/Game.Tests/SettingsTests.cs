@@ -76,7 +76,7 @@ public class SettingsTests
         Menu.levelToStore();
         game.Click("startToLoading");
         game.Run(3);
-        game.Click("Home");
+        gamePlayManager.instance!.Home();
         game.Run(3.3);
         Assert.Equal(1, game.SceneIndex);
         Assert.Equal(0f, AudioListener.volume);

@@ -118,13 +118,10 @@ public sealed class Animator : Behaviour
     public void Step(float seconds)
     {
         float dt = seconds * speed;
-        for (int i = 0; i < MaxLayers; i++)
-        {
-            var layer = layers[i];
-            if (layer.state == null) continue;
-            Advance(layer, dt);
-            if (layer.state != null) Apply(layer, i);
-        }
+        // Every layer moves on before any poses the rig, so a state that ends and fades into the
+        // next one this frame fades from the pose the bones showed, not from a half-posed rig.
+        for (int i = 0; i < MaxLayers; i++) if (layers[i].state != null) Advance(layers[i], dt);
+        for (int i = 0; i < MaxLayers; i++) if (layers[i].state != null) Apply(layers[i], i);
     }
 
     void Advance(Layer layer, float dt)

@@ -21,10 +21,15 @@ public sealed class AudioClip
 
 /// <summary>
 /// Plays clips. A source with <see cref="playOnAwake"/> plays while its object is switched on and
-/// stops when it is switched off ("a sound object"). 3D sources fade with distance from the listener.
+/// stops when it is switched off ("a sound object"). 3D sources (<see cref="spatialBlend"/> above 0)
+/// follow their object and fade between <see cref="minDistance"/> and <see cref="maxDistance"/> from
+/// the listener. A looping 3D source is an engine hum or a radio in the world; see <see cref="AddLoop"/>.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    /// <summary>The priority of a source nobody set: 0 is the most important, 256 the least.</summary>
+    public const int DefaultPriority = 128;
+
     public AudioClip? clip;
     public float volume = 1f;
     public float pitch = 1f;
@@ -37,6 +42,8 @@ public sealed class AudioSource : Behaviour
     public float maxDistance = 200f;
     /// <summary>Which of the player's volume settings applies (music or effects).</summary>
     public AudioGroup group;
+    /// <summary>Which voices give way when too many play: 0 is kept longest, 256 goes first.</summary>
+    public int priority = DefaultPriority;
     /// <summary>
     /// Play at real speed whatever the time scale (menus, adverts). Otherwise the pitch follows the
     /// game clock: slow motion lowers it and a frozen game holds the sound where it is.
@@ -56,7 +63,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (mainVoice != null) mainVoice.finished = true;
+        if (mainVoice != null) Runtime.Current.Audio.Stop(mainVoice);
         mainVoice = null;
     }
 
@@ -66,9 +73,24 @@ public sealed class AudioSource : Behaviour
         Runtime.Current.Audio.Start(this, oneShot, volumeScale, false);
     }
 
-    /// <summary>Plays a clip at a world point from a temporary voice (no source object needed).</summary>
-    public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
-        => Runtime.Current.Audio.StartAt(clip, position, volume);
+    /// <summary>
+    /// Plays a clip once at a world point from a voice of its own (no source object needed): a shot,
+    /// an explosion, a shell casing. Game time sets its pitch like any source's.
+    /// </summary>
+    public static AudioMixer.Voice PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f,
+        float spatialBlend = 1f, float minDistance = 1f, float maxDistance = 200f, int priority = DefaultPriority)
+        => Runtime.Current.Audio.StartAt(clip, position, volume, pitch, spatialBlend, minDistance, maxDistance, priority);
+
+    /// <summary>A looping source on <paramref name="host"/>, playing while the host is switched on.</summary>
+    public static AudioSource AddLoop(GameObject host, AudioClip clip, float volume = 1f, float spatialBlend = 1f,
+        float minDistance = 1f, float maxDistance = 200f)
+    {
+        var s = host.AddComponent<AudioSource>();
+        s.clip = clip; s.volume = volume; s.loop = true; s.spatialBlend = spatialBlend;
+        s.minDistance = minDistance; s.maxDistance = maxDistance;
+        if (s.isActiveAndEnabled && !s.isPlaying) s.Play();
+        return s;
+    }
 
     protected internal override void OnEnable() { if (playOnAwake && clip != null) Play(); }
     protected internal override void OnDisable() => Runtime.Current.Audio.StopAllOf(this);
@@ -83,4 +105,7 @@ public sealed class AudioListener : Behaviour
         get => Runtime.Current.Audio.masterVolume;
         set => Runtime.Current.Audio.masterVolume = MathX.Clamp01(value);
     }
+
+    protected internal override void OnEnable() => Runtime.Current.Audio.ListenerEnabled(this);
+    protected internal override void OnDisable() => Runtime.Current.Audio.ListenerDisabled(this);
 }

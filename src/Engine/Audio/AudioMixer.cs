@@ -3,124 +3,163 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Mixes every playing voice into one stereo stream. The window backend pulls mixed frames for
-/// the sound device; without a device (headless, or none opens) voices simply run out in time.
+/// The frame's side of the sound. Starting, stopping and moving sounds become commands that the
+/// mixer (<see cref="MixCore"/>) takes in on the sound device's thread at its next buffer; once a
+/// frame every playing voice sends its volume, pitch on its clock and position, and the listener
+/// its pose. Without a device (headless, or none opens) the frame moves the voices on itself, so
+/// they still end on time.
 /// </summary>
 public sealed class AudioMixer : IDisposable
 {
     public const int SampleRate = 44100;
+    /// <summary>Voices mixed at once; more wait for none: the least important gives way or the new one is dropped.</summary>
+    public const int MaxVoices = 32;
 
+    /// <summary>One started sound, as the frame sees it.</summary>
     public sealed class Voice
     {
         public AudioSource? source;
         public AudioClip clip = null!;
-        public double position;
         public float volumeScale = 1f;
         public bool loop;
+        /// <summary>Over: stopped, played to its end, or turned away by the voice cap.</summary>
         public bool finished;
+        /// <summary>Where a voice without a source plays (a one-shot at a point).</summary>
         public Vector3? fixedPosition;
+        // Settings of a voice without a source.
+        public float pitch = 1f, spatialBlend = 1f, minDistance = 1f, maxDistance = 200f;
+        public int priority = AudioSource.DefaultPriority;
+        public bool unscaledTime;
+        /// <summary>Set by the mixer when it is done with the voice.</summary>
+        internal volatile bool ended;
     }
 
     readonly Runtime runtime;
     readonly List<Voice> voices = new();
+    readonly MixCore core = new(MaxVoices);
+    AudioListener? listener;
     public float masterVolume = 1f;
-    /// <summary>True while a device pulls frames through <see cref="Mix"/>.</summary>
+    /// <summary>True while a device pulls frames through <see cref="Mix"/> on its own thread.</summary>
     public bool deviceDriven;
 
     internal AudioMixer(Runtime runtime) => this.runtime = runtime;
 
     public int PlayingCount { get { int n = 0; foreach (var v in voices) if (!v.finished) n++; return n; } }
+    /// <summary>Voices started and not yet seen to end (read on the frame's thread).</summary>
     public IReadOnlyList<Voice> Voices => voices;
+    /// <summary>Voices the mixer is playing right now.</summary>
+    public int MixingCount => core.ActiveCount;
 
     internal Voice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
         var v = new Voice { source = source, clip = clip, volumeScale = volumeScale, loop = loop };
-        voices.Add(v);
+        Begin(v);
         return v;
     }
 
-    internal void StartAt(AudioClip clip, Vector3 position, float volume)
-        => voices.Add(new Voice { clip = clip, volumeScale = volume, fixedPosition = position });
+    internal Voice StartAt(AudioClip clip, Vector3 position, float volume, float pitch, float spatialBlend, float minDistance, float maxDistance, int priority)
+    {
+        var v = new Voice
+        {
+            clip = clip, volumeScale = volume, fixedPosition = position, pitch = pitch, spatialBlend = spatialBlend,
+            minDistance = minDistance, maxDistance = maxDistance, priority = priority,
+        };
+        Begin(v);
+        return v;
+    }
+
+    void Begin(Voice v)
+    {
+        voices.Add(v);
+        if (voices.Count == 1) PostListener();   // the first sound of a quiet spell hears from the right place
+        core.Post(new MixCommand { kind = MixCommand.Kind.Start, voice = v, values = ValuesOf(v) });
+    }
+
+    internal void Stop(Voice v)
+    {
+        if (v.finished) return;
+        v.finished = true;
+        core.Post(new MixCommand { kind = MixCommand.Kind.Stop, voice = v });
+    }
 
     internal void StopAllOf(AudioSource source)
     {
-        foreach (var v in voices) if (v.source == source) v.finished = true;
+        foreach (var v in voices) if (v.source == source) Stop(v);
         source.mainVoice = null;
     }
 
-    /// <summary>Without a device, advance voices by the frame's time so they end on schedule.</summary>
+    internal void ListenerEnabled(AudioListener l) => listener = l;
+    internal void ListenerDisabled(AudioListener l) { if (listener == l) listener = null; }
+
+    /// <summary>Once a frame: voices that ended leave, the rest send their settings, the listener its pose.</summary>
     internal void Tick(float dt)
     {
-        if (!deviceDriven)
-            foreach (var v in voices)
-            {
-                if (v.finished) continue;
-                v.position += dt * v.clip.frequency * Pitch(v);
-                if (v.position >= v.clip.samples.Length)
-                {
-                    if (v.loop && v.clip.samples.Length > 0) v.position %= v.clip.samples.Length;
-                    else v.finished = true;
-                }
-            }
-        voices.RemoveAll(v => v.finished || v.source != null && v.source.isDestroyed);
-    }
-
-    static float Pitch(Voice v) => v.source != null ? Math.Max(0.05f, v.source.pitch) : 1f;
-
-    /// <summary>Fills <paramref name="stereo"/> (interleaved L R, 44.1 kHz) with the next frames of every voice.</summary>
-    public void Mix(Span<float> stereo)
-    {
-        stereo.Clear();
-        int frames = stereo.Length / 2;
-        var (earPos, earRight) = Ears();
-        foreach (var v in voices)
+        for (int i = voices.Count - 1; i >= 0; i--)
         {
-            if (v.finished) continue;
-            var (gainL, gainR) = Gains(v, earPos, earRight);
-            double step = v.clip.frequency / (double)SampleRate * Pitch(v);
-            var s = v.clip.samples;
-            if (s.Length == 0) { v.finished = true; continue; }
-            for (int i = 0; i < frames; i++)
-            {
-                int idx = (int)v.position;
-                if (idx >= s.Length)
-                {
-                    if (!v.loop) { v.finished = true; break; }
-                    v.position -= s.Length;
-                    idx = (int)v.position;
-                }
-                float sample = s[idx];
-                stereo[2 * i] += sample * gainL;
-                stereo[2 * i + 1] += sample * gainR;
-                v.position += step;
-            }
+            var v = voices[i];
+            if (!v.finished && v.source != null && v.source.isDestroyed) Stop(v);
+            if (v.ended) v.finished = true;
+            if (v.finished) { voices.RemoveAt(i); continue; }
+            core.Post(new MixCommand { kind = MixCommand.Kind.Update, voice = v, values = ValuesOf(v) });
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] = MathF.Tanh(stereo[i]); // soft limit when many voices add up
+        PostListener();
+        if (!deviceDriven) core.Advance(dt);
     }
 
-    (Vector3 pos, Vector3 right) Ears()
+    void PostListener()
     {
-        var listener = GameObject.FindObjectOfType<AudioListener>();
-        var t = listener?.transform ?? Camera.main?.transform;
-        return t == null ? (Vector3.Zero, Vector3.UnitX) : (t.position, t.right);
+        var t = listener != null && listener.isActiveAndEnabled ? listener.transform : Camera.main?.transform;
+        core.Post(new MixCommand
+        {
+            kind = MixCommand.Kind.Listener,
+            earPosition = t?.position ?? Vector3.Zero,
+            earRight = t?.right ?? Vector3.UnitX,
+            masterVolume = masterVolume,
+        });
     }
 
-    (float l, float r) Gains(Voice v, Vector3 earPos, Vector3 earRight)
+    VoiceParams ValuesOf(Voice v)
     {
         var src = v.source;
-        if (src != null && src.mute) return (0f, 0f);
-        float vol = masterVolume * v.volumeScale * (src?.volume ?? 1f) * AudioGroups.Volume(src?.group ?? AudioGroup.Effects);
-        float blend = src?.spatialBlend ?? 1f;
-        if (blend <= 0f || src == null && v.fixedPosition == null) return (vol, vol);
-        var pos = v.fixedPosition ?? src!.transform.position;
-        float min = src?.minDistance ?? 1f, max = src?.maxDistance ?? 200f;
-        float d = Vector3.Distance(pos, earPos);
-        float fall = d <= min ? 1f : MathX.Clamp01(1f - (d - min) / Math.Max(0.01f, max - min)) * (min / d * 0.5f + 0.5f);
-        var dir = d > 1e-4f ? (pos - earPos) / d : Vector3.Zero;
-        float pan = Vector3.Dot(dir, earRight) * blend; // -1 left .. 1 right
-        float g = vol * (1f - blend + blend * fall);
-        return (g * MathF.Min(1f, 1f - pan), g * MathF.Min(1f, 1f + pan));
+        float scale = runtime.Clock.timeScale;
+        if (src == null)
+            return new VoiceParams
+            {
+                volume = v.volumeScale * AudioGroups.Volume(AudioGroup.Effects), rate = Math.Max(0.05f, v.pitch) * (v.unscaledTime ? 1f : scale),
+                spatialBlend = v.spatialBlend, minDistance = v.minDistance, maxDistance = v.maxDistance,
+                position = v.fixedPosition ?? Vector3.Zero, priority = v.priority,
+            };
+        bool placed = src.spatialBlend > 0f && !src.isDestroyed;
+        return new VoiceParams
+        {
+            volume = src.mute ? 0f : src.volume * v.volumeScale * AudioGroups.Volume(src.group),
+            rate = Math.Max(0.05f, src.pitch) * (src.unscaledTime ? 1f : scale),
+            spatialBlend = src.spatialBlend, minDistance = src.minDistance, maxDistance = src.maxDistance,
+            position = placed ? src.transform.position : Vector3.Zero, priority = src.priority,
+        };
     }
 
-    public void Dispose() => voices.Clear();
+    /// <summary>
+    /// Loudness at <paramref name="distance"/>: full up to the minimum distance, then falling off
+    /// as min/d and fading to nothing at the maximum distance.
+    /// </summary>
+    public static float Rolloff(float distance, float minDistance, float maxDistance)
+    {
+        minDistance = Math.Max(0.01f, minDistance);
+        if (distance <= minDistance) return 1f;
+        if (distance >= maxDistance) return 0f;
+        float inverse = minDistance / distance;
+        float fade = 1f - (distance - minDistance) / Math.Max(0.01f, maxDistance - minDistance);
+        return inverse * MathF.Sqrt(fade);
+    }
+
+    /// <summary>Fills <paramref name="stereo"/> (interleaved L R, 44.1 kHz) with the next frames; called by the device's thread.</summary>
+    public void Mix(Span<float> stereo) => core.Mix(stereo);
+
+    public void Dispose()
+    {
+        foreach (var v in voices) v.finished = true;
+        voices.Clear();
+        core.Post(new MixCommand { kind = MixCommand.Kind.StopAll });
+    }
 }

@@ -18,6 +18,23 @@ public static class SceneQuery
         return null;
     }
 
+    /// <summary>
+    /// The first shown object named <paramref name="name"/> that a finger can work: an interactable
+    /// control, or anything that takes pointer presses or drags (an on-screen joystick).
+    /// </summary>
+    public static GameObject? ShownPointerTarget(string name)
+    {
+        foreach (var go in GameObject.FindAllNamed(name))
+        {
+            if (!EventSystem.IsShown(go) || go.GetComponent<RectTransform>() == null) continue;
+            var sel = go.GetComponent<Selectable>();
+            if (sel != null) { if (sel.isActiveAndEnabled && sel.IsInteractable()) return go; continue; }
+            foreach (var c in go.Components)
+                if (c is IPointerDownHandler or IDragHandler && c is Behaviour { isActiveAndEnabled: true }) return go;
+        }
+        return null;
+    }
+
     public static bool AnyShown(string name) => GameObject.FindAllNamed(name).Any(EventSystem.IsShown);
 
     /// <summary>The text of every shown object named <paramref name="name"/> (its own label or the first label below it).</summary>

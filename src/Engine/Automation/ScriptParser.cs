@@ -6,7 +6,7 @@ namespace Engine;
 public enum ScriptOp
 {
     Wait, Click, Press, Release, Button, Key, ExpectScene, ExpectShown, ExpectHidden, ExpectText,
-    ExpectPref, SetPref, Screenshot, Quit,
+    ExpectPref, SetPref, Screenshot, Quit, Drag, Look,
     /// <summary>A command the game registered through <see cref="ScriptCommands"/>.</summary>
     Custom,
 }
@@ -24,6 +24,8 @@ public sealed record ScriptCommand(int line, string source, ScriptOp op)
     /// <summary>For prefs: true when the value had a decimal point.</summary>
     public bool isFloat { get; init; }
     public float floatValue { get; init; }
+    /// <summary>For drag and look: the motion (canvas units for a drag, mouse pixels for a look; y down).</summary>
+    public System.Numerics.Vector2 motion { get; init; }
 }
 
 /// <summary>A script line that cannot be run; carries its 1-based line number.</summary>
@@ -113,6 +115,20 @@ public static class ScriptParser
                     throw new ScriptFormatException(line, $"\"{value}\" is not a whole number (write a decimal point for a float)");
                 return c with { op = op, name = key, text = value, number = iv };
             }
+            case "drag":
+            {
+                // The name comes first and may hold spaces: the three numbers are the last words.
+                var parts = rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 4) throw new ScriptFormatException(line, "\"drag\" needs a control name, DX, DY and seconds, e.g. \"drag joystick 0 -60 0.5\"");
+                float dx = Number(line, parts[^3], word), dy = Number(line, parts[^2], word);
+                return c with { op = ScriptOp.Drag, name = string.Join(' ', parts[..^3]), motion = new(dx, dy), seconds = Seconds(line, parts[^1], word) };
+            }
+            case "look":
+            {
+                var parts = rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2) throw new ScriptFormatException(line, "\"look\" needs DX and DY, e.g. \"look 120 0\"");
+                return c with { op = ScriptOp.Look, motion = new(Number(line, parts[0], word), Number(line, parts[1], word)) };
+            }
             case "quit":
                 if (rest.Length != 0) throw new ScriptFormatException(line, "\"quit\" takes nothing after it");
                 return c with { op = ScriptOp.Quit };
@@ -134,6 +150,13 @@ public static class ScriptParser
 
     static string Name(int line, string rest, string word)
         => rest.Length > 0 ? rest : throw new ScriptFormatException(line, $"\"{word}\" needs a name");
+
+    static float Number(int line, string text, string word)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+            throw new ScriptFormatException(line, $"\"{word}\" needs numbers, not \"{text}\"");
+        return f;
+    }
 
     static double Seconds(int line, string text, string word)
     {

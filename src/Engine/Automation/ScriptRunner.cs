@@ -15,6 +15,16 @@ public sealed class ScriptRunner : IDisposable
     int next;
     double waitLeft;
     string? heldButton;
+    Drag? drag;
+
+    /// <summary>A scripted finger: pressed on a control, moving to its end over the wait, then lifted.</summary>
+    sealed class Drag
+    {
+        public const int PointerId = 1000;
+        public System.Numerics.Vector2 from, to;
+        public double seconds, elapsed;
+        public bool lifting;
+    }
 
     /// <summary>Takes a screenshot to an absolute path after this frame is drawn; null when there is no window.</summary>
     public Action<string>? screenshot;
@@ -41,6 +51,7 @@ public sealed class ScriptRunner : IDisposable
     void Step()
     {
         if (isDone) return;
+        if (drag != null && MoveDrag()) return;
         if (waitLeft > 0)
         {
             waitLeft -= runtime.Clock.unscaledDeltaTime;
@@ -100,6 +111,20 @@ public sealed class ScriptRunner : IDisposable
             case ScriptOp.Key:
                 input.TapKey(c.key);
                 return null;
+            case ScriptOp.Drag:
+            {
+                var go = SceneQuery.ShownPointerTarget(c.name);
+                if (go == null) return $"nothing named \"{c.name}\" that takes a finger is shown";
+                var rect = go.GetComponent<RectTransform>()!.GetScreenRect();
+                float k = go.GetComponent<RectTransform>()!.canvas?.ScaleFactor ?? 1f;
+                var from = new System.Numerics.Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
+                drag = new Drag { from = from, to = from + c.motion * k, seconds = c.seconds };
+                input.SetPointer(Drag.PointerId, from, true);
+                return null;
+            }
+            case ScriptOp.Look:
+                input.AddMouseDelta(c.motion);
+                return null;
             case ScriptOp.ExpectScene:
             {
                 int scene = runtime.Scenes.activeScene?.buildIndex ?? -1;
@@ -151,6 +176,23 @@ public sealed class ScriptRunner : IDisposable
         return $"cannot run {c.op}";
     }
 
+    /// <summary>Moves the scripted finger along; true while the script must stay on the drag.</summary>
+    bool MoveDrag()
+    {
+        var d = drag!;
+        if (d.lifting)
+        {
+            runtime.Input.SetPointer(Drag.PointerId, d.to, false);
+            drag = null;
+            return true;   // the lift is seen next frame; the next command runs after it
+        }
+        d.elapsed += runtime.Clock.unscaledDeltaTime;
+        float t = d.seconds <= 0 ? 1f : (float)Math.Min(1.0, d.elapsed / d.seconds);
+        runtime.Input.SetPointer(Drag.PointerId, System.Numerics.Vector2.Lerp(d.from, d.to, t), true);
+        if (t >= 1f) d.lifting = true;
+        return true;
+    }
+
     static string NoControl(string name) => $"no shown, interactable control named \"{name}\"";
 
     void Finish(string? why)
@@ -158,6 +200,7 @@ public sealed class ScriptRunner : IDisposable
         isDone = true;
         failure = why;
         if (heldButton != null) { runtime.Input.ForceButton(heldButton, false); heldButton = null; }
+        if (drag != null) { runtime.Input.SetPointer(Drag.PointerId, drag.to, false); drag = null; }
         runtime.frameEnded -= Step;
     }
 

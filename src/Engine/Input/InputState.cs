@@ -3,9 +3,29 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
+/// One finger on the UI: a mouse button (negative ids) or a touch point (its own id from 0). Each
+/// has its own position and its own pressed target, so a joystick drag, a fire button and a look
+/// drag work at once.
+/// </summary>
+public struct Pointer
+{
+    public const int MouseLeft = -1, MouseRight = -2, MouseMiddle = -3;
+
+    public int id;
+    /// <summary>Window pixels, y down.</summary>
+    public Vector2 position;
+    /// <summary>How far it moved since the frame before.</summary>
+    public Vector2 delta;
+    public bool held, down, up;
+
+    public readonly bool isMouse => id < 0;
+}
+
+/// <summary>
 /// One frame's input. Sources (the window backend, an automation script, a test) write the raw
-/// device state; at the start of each frame the named virtual buttons are worked out from the
-/// bindings, with "went down" and "went up" against the frame before.
+/// device state; at the start of each frame the named virtual buttons and axes are worked out from
+/// the bindings, with "went down" and "went up" against the frame before, and every pointer is
+/// brought up to date.
 /// </summary>
 public sealed class InputState
 {
@@ -16,12 +36,18 @@ public sealed class InputState
     readonly Dictionary<string, bool> held = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> heldBefore = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> forced = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector2> axisValues = new(StringComparer.Ordinal);
     readonly HashSet<Key> keysNow = new();
     readonly HashSet<Key> keysBefore = new();
+    readonly Dictionary<int, (Vector2 position, bool down)> rawPointers = new();
+    readonly List<Pointer> pointers = new();
+    readonly List<int> endedRaw = new();
     Vector2 pendingMouseDelta;
     float pendingWheel;
+    Vector2 mousePosition;
 
-    public InputBindings bindings = InputBindings.CreateDefault();
+    /// <summary>The game's named buttons and axes; empty until the game sets its own.</summary>
+    public InputBindings bindings = new();
 
     // ---- raw state, written by sources ----
     public void SetKey(Key k, bool down) { if (down) keys.Add(k); else keys.Remove(k); }
@@ -31,32 +57,70 @@ public sealed class InputState
     public void SetPadButton(PadButton b, bool down) { if (down) pad.Add(b); else pad.Remove(b); }
     public void AddMouseDelta(Vector2 d) => pendingMouseDelta += d;
     public void AddWheel(float w) => pendingWheel += w;
-    public void SetPointer(Vector2 windowPixels, bool down) { pointerPosition = windowPixels; pointerHeldRaw = down; }
+
+    /// <summary>The mouse as the UI's finger: its position, and whether the left button holds it down.</summary>
+    public void SetPointer(Vector2 windowPixels, bool down)
+    {
+        mousePosition = windowPixels;
+        SetPointer(Pointer.MouseLeft, windowPixels, down);
+    }
+
+    /// <summary>One pointer's raw state: a mouse button (<see cref="Pointer.MouseLeft"/> ...) or a touch point by its id.</summary>
+    public void SetPointer(int id, Vector2 windowPixels, bool down)
+    {
+        if (id == Pointer.MouseLeft) mousePosition = windowPixels;
+        rawPointers[id] = (windowPixels, down);
+    }
+
     /// <summary>Holds or lets go of a named button regardless of devices (automation scripts).</summary>
     public void ForceButton(string name, bool down) { if (down) forced[name] = true; else forced.Remove(name); }
-    public void ReleaseAll() { keys.Clear(); mouse.Clear(); pad.Clear(); forced.Clear(); pointerHeldRaw = false; }
+
+    public void ReleaseAll()
+    {
+        keys.Clear(); mouse.Clear(); pad.Clear(); forced.Clear();
+        endedRaw.Clear();
+        foreach (var id in rawPointers.Keys) endedRaw.Add(id);
+        foreach (var id in endedRaw) rawPointers[id] = (rawPointers[id].position, false);
+        endedRaw.Clear();
+    }
 
     // ---- this frame, read by the game ----
     public Vector2 mouseDelta { get; private set; }
     public float mouseWheel { get; private set; }
     public Vector2 leftStick;
     public Vector2 rightStick;
-    public Vector2 pointerPosition { get; private set; }
-    bool pointerHeldRaw;
-    public bool pointerHeld { get; private set; }
-    public bool pointerDown { get; private set; }
-    public bool pointerUp { get; private set; }
-    /// <summary>Set by the game while playing: the backend captures the cursor for mouse look.</summary>
+    /// <summary>Where the mouse is (window pixels, y down), held or not.</summary>
+    public Vector2 pointerPosition => mousePosition;
+    /// <summary>The mouse's left button as a finger: held, went down, went up this frame.</summary>
+    public bool pointerHeld => Find(Pointer.MouseLeft) is int i && pointers[i].held;
+    public bool pointerDown => Find(Pointer.MouseLeft) is int i && pointers[i].down;
+    public bool pointerUp => Find(Pointer.MouseLeft) is int i && pointers[i].up;
+    /// <summary>Every pointer held this frame or let go this frame, in the order they went down.</summary>
+    public IReadOnlyList<Pointer> Pointers => pointers;
+    /// <summary>
+    /// Set while the game captures the cursor for mouse look (see <see cref="Cursor"/>): mouse
+    /// buttons then press their bound virtual buttons instead of UI controls, and the mouse
+    /// moves the "Look"-style axes; touch points still reach the on-screen controls.
+    /// </summary>
     public bool cursorLocked;
 
     public bool GetButton(string name) => held.TryGetValue(name, out var h) && h;
     public bool GetButtonDown(string name) => GetButton(name) && !(heldBefore.TryGetValue(name, out var b) && b);
     public bool GetButtonUp(string name) => !GetButton(name) && heldBefore.TryGetValue(name, out var b) && b;
+    /// <summary>A named axis this frame (x right, y up); zero for a name nothing is bound to.</summary>
+    public Vector2 GetAxis(string name) => axisValues.TryGetValue(name, out var v) ? v : Vector2.Zero;
     public bool GetKey(Key k) => keysNow.Contains(k);
     public bool GetKeyDown(Key k) => keysNow.Contains(k) && !keysBefore.Contains(k);
     public bool GetKeyUp(Key k) => !keysNow.Contains(k) && keysBefore.Contains(k);
-    /// <summary>The back key (Escape, the pad's Back) went down this frame.</summary>
-    public bool backKeyDown => GetButtonDown("Back Key");
+    /// <summary>The back key (Escape, the pad's Back, or a button the game names "Back Key") went down this frame.</summary>
+    public bool backKeyDown => GetKeyDown(Key.Escape) || padBackNow && !padBackBefore || GetButtonDown("Back Key");
+    bool padBackBefore, padBackNow;
+
+    int? Find(int id)
+    {
+        for (int i = 0; i < pointers.Count; i++) if (pointers[i].id == id) return i;
+        return null;
+    }
 
     internal void BeginFrame()
     {
@@ -65,6 +129,8 @@ public sealed class InputState
         keysNow.Clear();
         foreach (var k in keys) keysNow.Add(k);
         foreach (var k in keysTapped) keysNow.Add(k);
+        padBackBefore = padBackNow;
+        padBackNow = pad.Contains(PadButton.Back);
 
         heldBefore.Clear();
         foreach (var (n, h) in held) heldBefore[n] = h;
@@ -79,20 +145,70 @@ public sealed class InputState
             held[name] = on;
         }
         foreach (var name in forced.Keys) held[name] = true;
-        foreach (var name in heldBefore.Keys) if (!forced.ContainsKey(name) && !held.ContainsKey(name)) held[name] = false;
+        // A name held only by force (no binding) lets go when the force ends.
+        foreach (var name in heldBefore.Keys) if (!forced.ContainsKey(name) && !bindings.All.ContainsKey(name)) held[name] = false;
         keysTapped.Clear();
+        foreach (var (name, sources) in bindings.AllAxes) axisValues[name] = ReadAxis(sources);
+        UpdatePointers();
+    }
 
-        bool wasHeld = pointerHeld;
-        pointerHeld = pointerHeldRaw;
-        pointerDown = pointerHeld && !wasHeld;
-        pointerUp = !pointerHeld && wasHeld;
+    /// <summary>Pointers that lifted last frame go; the rest move, and new presses join.</summary>
+    void UpdatePointers()
+    {
+        for (int i = pointers.Count - 1; i >= 0; i--)
+            if (!pointers[i].held) pointers.RemoveAt(i);
+        foreach (var (id, raw) in rawPointers)
+        {
+            int? found = Find(id);
+            if (found is int i)
+            {
+                var p = pointers[i];
+                p.delta = raw.position - p.position;
+                p.position = raw.position;
+                p.down = false;
+                p.held = raw.down;
+                p.up = !raw.down;
+                pointers[i] = p;
+            }
+            else if (raw.down)
+                pointers.Add(new Pointer { id = id, position = raw.position, held = true, down = true });
+            if (!raw.down && id >= 0) endedRaw.Add(id);   // a touch that ended: nothing more to track
+        }
+        foreach (var id in endedRaw) rawPointers.Remove(id);
+        endedRaw.Clear();
     }
 
     bool IsDown(InputSource s) =>
         s.key != Key.None && keysNow.Contains(s.key)
-        || s.mouse is MouseButton m && mouse.Contains(m)
+        || s.mouse is MouseButton m && cursorLocked && mouse.Contains(m)
         || s.pad is PadButton p && pad.Contains(p)
         || s.wheel != 0 && MathF.Sign(mouseWheel) == s.wheel;
+
+    Vector2 ReadAxis(List<AxisSource> sources)
+    {
+        var sum = Vector2.Zero;
+        foreach (var s in sources)
+        {
+            Vector2 v = s.kind switch
+            {
+                AxisKind.Keys => Digital(keysNow.Contains(s.left), keysNow.Contains(s.right), keysNow.Contains(s.down), keysNow.Contains(s.up)),
+                AxisKind.Pad => Digital(pad.Contains(PadButton.DpadLeft), pad.Contains(PadButton.DpadRight), pad.Contains(PadButton.DpadDown), pad.Contains(PadButton.DpadUp)),
+                AxisKind.Stick => s.stick == PadStick.Left ? leftStick : rightStick,
+                AxisKind.Mouse => cursorLocked ? new Vector2(mouseDelta.X, -mouseDelta.Y) : Vector2.Zero,
+                _ => Vector2.Zero,
+            };
+            v *= s.scale;
+            if (s.perSecond) v *= Runtime.IsRunning ? Runtime.Current.Clock.unscaledDeltaTime : 0f;
+            sum += v;
+        }
+        return sum;
+    }
+
+    static Vector2 Digital(bool left, bool right, bool down, bool up)
+    {
+        var v = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
+        return v.X != 0 && v.Y != 0 ? v * 0.70710677f : v;
+    }
 }
 
 /// <summary>The running game's input (see <see cref="InputState"/>).</summary>
@@ -102,12 +218,27 @@ public static class Input
     public static bool GetButton(string name) => State.GetButton(name);
     public static bool GetButtonDown(string name) => State.GetButtonDown(name);
     public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+    public static Vector2 GetAxis(string name) => State.GetAxis(name);
     public static bool GetKeyDown(Key k) => State.GetKeyDown(k);
     public static bool GetKey(Key k) => State.GetKey(k);
     public static bool backKeyDown => State.backKeyDown;
-    public static System.Numerics.Vector2 mouseDelta => State.mouseDelta;
+    /// <summary>The mouse's motion this frame in window pixels (y down), captured or not.</summary>
+    public static Vector2 mouseDelta => State.mouseDelta;
     public static float mouseWheel => State.mouseWheel;
+    public static IReadOnlyList<Pointer> pointers => State.Pointers;
     public static bool cursorLocked { get => State.cursorLocked; set => State.cursorLocked = value; }
+}
+
+/// <summary>
+/// Captures the mouse cursor for mouse look and frees it again. The window hides and holds the
+/// cursor while captured, and drops the jump in motion that capturing and freeing cause.
+/// </summary>
+public static class Cursor
+{
+    public static bool isCaptured => Runtime.Current.Input.cursorLocked;
+    /// <summary>Call once on entering play (capturing again every frame re-centres the cursor).</summary>
+    public static void Capture() => Runtime.Current.Input.cursorLocked = true;
+    public static void Release() => Runtime.Current.Input.cursorLocked = false;
 }
 
 /// <summary>The window's size in pixels, as the backend last reported it.</summary>

@@ -92,6 +92,12 @@ public sealed class Material
     public Texture2D? mainTexture;
     public Vector2 textureScale = Vector2.One;
 
+    // The shader last looked up for this material's shader name (drawing asks every frame).
+    internal Shader? resolvedShader;
+    internal string? resolvedFor;
+    internal ShaderLibrary? resolvedLibrary;
+    internal int resolvedVersion;
+
     public Material(string name = "material", string shader = Lit) { this.name = name; this.shader = shader; }
 
     public Material(Material source)

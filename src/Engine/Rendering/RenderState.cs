@@ -14,10 +14,15 @@ public sealed class SkyMaterial
     public Color sun = new(1f, 0.95f, 0.8f, 1f);
 }
 
-/// <summary>Scene-wide rendering settings: ambient colour, sky, fog.</summary>
+/// <summary>Scene-wide rendering settings: ambient colour, sky, fog; the draw lists and named shaders.</summary>
 public sealed class RenderState
 {
+    public readonly RenderLists lists = new();
+    public readonly ShaderLibrary shaders = new();
+    /// <summary>The ambient light; surfaces facing up get a little more of it and those facing down less.</summary>
     public Color ambientLight = new(0.45f, 0.47f, 0.5f);
+    /// <summary>The ambient light from below; null takes a darker shade of <see cref="ambientLight"/>.</summary>
+    public Color? ambientGroundLight;
     public SkyMaterial? skybox = new();
     public bool fog = true;
     public Color fogColor = Color.Hex(0xbfd6e8);
@@ -29,18 +34,30 @@ public static class RenderSettings
 {
     static RenderState State => Runtime.Current.Render;
     public static Color ambientLight { get => State.ambientLight; set => State.ambientLight = value; }
+    public static Color? ambientGroundLight { get => State.ambientGroundLight; set => State.ambientGroundLight = value; }
     public static SkyMaterial? skybox { get => State.skybox; set => State.skybox = value; }
     public static bool fog { get => State.fog; set => State.fog = value; }
     public static Color fogColor { get => State.fogColor; set => State.fogColor = value; }
     public static float fogDensity { get => State.fogDensity; set => State.fogDensity = value; }
 }
 
+public enum ParticleBlend
+{
+    /// <summary>Covers what is behind (smoke, dust, blood).</summary>
+    Alpha,
+    /// <summary>Adds light (muzzle flashes, sparks, fire).</summary>
+    Additive,
+}
+
 /// <summary>
 /// Bursts of simple particles (sparks, dust, blood, smoke, rain). They live in game time and are
-/// drawn by the backend as small camera-facing quads.
+/// drawn by the backend in batches as soft camera-facing quads.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
+    public ParticleBlend blend = ParticleBlend.Alpha;
+    /// <summary>Seconds of motion a particle is stretched along (sparks, rain); 0 draws round puffs.</summary>
+    public float stretch;
     public struct Particle
     {
         public Vector3 position, velocity;
@@ -69,6 +86,9 @@ public sealed class ParticleEmitter : Behaviour
     [NonCloned] float rateCarry;
 
     public int aliveCount => particles.Count;
+
+    protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.emitters, this);
+    protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.emitters, this);
 
     /// <summary>Emits <paramref name="count"/> particles at once.</summary>
     public void Emit(int count)
@@ -105,7 +125,14 @@ public sealed class ParticleEmitter : Behaviour
         {
             var p = particles[i];
             p.age += dt;
-            if (p.age >= p.lifetime) { particles.RemoveAt(i); continue; }
+            if (p.age >= p.lifetime)
+            {
+                // Swap-remove: drawing order within one emitter does not matter.
+                int last = particles.Count - 1;
+                particles[i] = particles[last];
+                particles.RemoveAt(last);
+                continue;
+            }
             p.velocity.Y -= gravity * dt;
             p.position += p.velocity * dt;
             float t = p.age / p.lifetime;

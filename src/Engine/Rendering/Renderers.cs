@@ -10,6 +10,17 @@ public class MeshRenderer : Behaviour
     /// <summary>Sub-mesh index ranges into the mesh's triangles; empty means one range over everything.</summary>
     public (int start, int count)[] subMeshes = Array.Empty<(int, int)>();
 
+    // Kept in the draw list while switched on; a subclass that overrides these must call them.
+    protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.renderers, this);
+    protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.renderers, this);
+
+    /// <summary>The mesh's bounds in world space (an empty box at the object without a mesh).</summary>
+    public (Vector3 min, Vector3 max) WorldBounds()
+    {
+        if (mesh == null) { var p = transform.position; return (p, p); }
+        return Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, transform.localToWorldMatrix);
+    }
+
     public Material? sharedMaterial
     {
         get => materials.Length > 0 ? materials[0] : null;
@@ -27,6 +38,11 @@ public sealed class LineRenderer : Behaviour
     public float width = 0.02f;
     public Color startColor = Color.white;
     public Color endColor = Color.white;
+    /// <summary>Glowing trails add light instead of covering what is behind them.</summary>
+    public bool additive;
+
+    protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.lines, this);
+    protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.lines, this);
 }
 
 public enum CameraClearFlags { Skybox, SolidColor, Depth }
@@ -43,13 +59,39 @@ public sealed class Camera : Behaviour
     /// <summary>Bit mask of layers drawn (all by default).</summary>
     public int cullingMask = -1;
 
+    /// <summary>The part of the window drawn into, in 0..1 of its width and height from the top left (a minimap corner).</summary>
+    public Rect rect = new(0, 0, 1, 1);
+    /// <summary>When set, the camera draws into this texture instead of the window.</summary>
+    public RenderTexture? targetTexture;
+    /// <summary>This camera's own sky; null uses the scene's.</summary>
+    public SkyMaterial? skybox;
+    /// <summary>This camera's own fog; null values use the scene's.</summary>
+    public bool? fog;
+    public Color? fogColor;
+    public float? fogDensity;
+
+    protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.cameras, this);
+    protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.cameras, this);
+
     /// <summary>The first enabled camera tagged "MainCamera", in scene order (read every frame by sound and UI, so it allocates nothing).</summary>
     public static Camera? main
-        => Runtime.Current.Objects.FindComponent<Camera>(false, c => c.enabled && c.CompareTag("MainCamera"));
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            Camera? best = null;
+            foreach (var c in rt.Render.lists.cameras)
+                if (c.CompareTag("MainCamera") && (best == null || c.gameObject.order < best.gameObject.order || c.gameObject == best.gameObject && c.order < best.order)) best = c;
+            // A scene still being built has not switched its cameras on yet.
+            return best ?? rt.Objects.FindComponent<Camera>(false, IsEnabledMain);
+        }
+    }
+
+    static readonly Func<Camera, bool> IsEnabledMain = c => c.enabled && c.CompareTag("MainCamera");
 
     /// <summary>
     /// World to view. The world is left-handed (+X right, +Y up, +Z forward); the mirror turns the
-    /// right-handed look-at into that convention, so the backend draws without back-face culling.
+    /// right-handed look-at into that convention. Front faces wind clockwise as seen from outside.
     /// </summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(transform.position, transform.position + transform.forward, transform.up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
 
@@ -99,12 +141,28 @@ public readonly record struct Ray(Vector3 origin, Vector3 direction)
 
 public enum LightType { Directional, Point, Spot }
 
-/// <summary>A light. The first enabled directional light is the sun of the lit shader.</summary>
+/// <summary>
+/// A light. The first enabled directional light is the sun of the lit shader; point and spot lights
+/// light surfaces within their range (the few nearest the camera count).
+/// </summary>
 public sealed class Light : Behaviour
 {
     public LightType type = LightType.Directional;
     public Color color = Color.white;
     public float intensity = 1f;
     public float range = 10f;
+    /// <summary>The full cone angle of a spot light, in degrees.</summary>
     public float spotAngle = 30f;
+
+    protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.lights, this);
+    protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.lights, this);
+}
+
+/// <summary>A texture a camera draws into (a minimap); the backend owns its pixels.</summary>
+public sealed class RenderTexture
+{
+    public readonly int width, height;
+    /// <summary>Where the texture is shown over the 3D view, in 0..1 of the window from the top left; null shows it nowhere.</summary>
+    public Rect? screenRect;
+    public RenderTexture(int width, int height) { this.width = Math.Max(1, width); this.height = Math.Max(1, height); }
 }

@@ -13,14 +13,13 @@ public sealed class EventSystem
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
     readonly List<Graphic> drawList = new();
-    GameObject? pressedTarget;
+    readonly List<(int id, GameObject target)> pressed = new();
     Selectable? hovered;
-    Vector2 lastPointer;
 
     internal EventSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The object under the pointer that took the last pointer-down, if still held.</summary>
-    public GameObject? pressedObject => pressedTarget;
+    /// <summary>The control the mouse (or else the first pointer) pressed and still holds.</summary>
+    public GameObject? pressedObject => PressedBy(Pointer.MouseLeft) ?? (pressed.Count > 0 ? pressed[0].target : null);
 
     /// <summary>Screen canvases in drawing order (lowest sorting order first, then scene order).</summary>
     public List<Canvas> ScreenCanvases()
@@ -41,9 +40,12 @@ public sealed class EventSystem
     static void Collect(GameObject go, List<Graphic> into)
     {
         if (!go.activeInHierarchy) return;
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.isActiveAndEnabled) into.Add(g);
-        foreach (var child in go.transform.Children) Collect(child.gameObject, into);
+        // The engine's own lists: walking the read-only views would box an enumerator per object per frame.
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.isActiveAndEnabled) into.Add(g);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     /// <summary>Whether a UI object is shown: active, and on an enabled canvas when it is UI.</summary>
@@ -81,22 +83,22 @@ public sealed class EventSystem
     static GameObject? HandlerFor(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
+            foreach (var c in t.gameObject.components)
                 if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler) return t.gameObject;
         return null;
     }
 
+    /// <summary>
+    /// Every pointer in turn: a press goes to the top-most control under it, which keeps that
+    /// pointer until it lifts (drags on the way, a click when it lifts over the same control).
+    /// While the cursor is captured the mouse presses no controls; touch points always do.
+    /// </summary>
     internal void ProcessPointer()
     {
         var input = runtime.Input;
-        var p = input.pointerPosition;
-        var delta = p - lastPointer;
-        lastPointer = p;
-        var ev = new PointerEvent(p, delta);
-
         if (!input.cursorLocked)
         {
-            var over = HitTest(p)?.GetComponent<Selectable>();
+            var over = HitTest(input.pointerPosition)?.GetComponent<Selectable>();
             if (over != hovered)
             {
                 if (hovered != null) hovered.hovered = false;
@@ -105,23 +107,47 @@ public sealed class EventSystem
             }
         }
 
-        if (input.pointerDown)
+        var list = input.Pointers;
+        for (int i = 0; i < list.Count; i++)
         {
-            pressedTarget = input.cursorLocked ? null : HitTest(p);
-            if (pressedTarget != null) SendDown(pressedTarget, ev);
-        }
-        else if (input.pointerHeld && pressedTarget != null && delta != Vector2.Zero)
-        {
-            SendDrag(pressedTarget, ev);
-        }
+            var p = list[i];
+            var ev = new PointerEvent(p.position, p.delta, p.id);
+            if (p.down)
+            {
+                var target = p.isMouse && input.cursorLocked ? null : HitTest(p.position);
+                SetPressed(p.id, target);
+                if (target != null) SendDown(target, ev);
+            }
+            else if (p.held && p.delta != Vector2.Zero && PressedBy(p.id) is GameObject dragged)
+            {
+                SendDrag(dragged, ev);
+            }
 
-        if (input.pointerUp && pressedTarget != null)
-        {
-            var target = pressedTarget;
-            pressedTarget = null;
-            SendUp(target, ev);
-            if (HitTest(p) == target) SendClick(target, ev);
+            if (p.up && PressedBy(p.id) is GameObject released)
+            {
+                SetPressed(p.id, null);
+                SendUp(released, ev);
+                if (HitTest(p.position) == released) SendClick(released, ev);
+            }
         }
+    }
+
+    /// <summary>The control a pointer pressed and still holds, if any.</summary>
+    public GameObject? PressedBy(int pointerId)
+    {
+        foreach (var (id, target) in pressed) if (id == pointerId) return target;
+        return null;
+    }
+
+    void SetPressed(int pointerId, GameObject? target)
+    {
+        for (int i = 0; i < pressed.Count; i++)
+            if (pressed[i].id == pointerId)
+            {
+                if (target == null) pressed.RemoveAt(i); else pressed[i] = (pointerId, target);
+                return;
+            }
+        if (target != null) pressed.Add((pointerId, target));
     }
 
     // One method per event, so the closure over the event is made only when there is one to send

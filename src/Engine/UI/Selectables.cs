@@ -9,7 +9,7 @@ public interface IPointerClickHandler { void OnPointerClick(PointerEvent e); }
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 
 /// <summary>Where the pointer is (window pixels, y down) and how far it moved this frame.</summary>
-public readonly record struct PointerEvent(Vector2 position, Vector2 delta);
+public readonly record struct PointerEvent(Vector2 position, Vector2 delta, int pointerId = Pointer.MouseLeft);
 
 /// <summary>An interactive UI element with the usual normal / hover / pressed / disabled tints.</summary>
 public abstract class Selectable : Behaviour

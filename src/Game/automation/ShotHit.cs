@@ -10,10 +10,12 @@ namespace Game;
 /// </summary>
 public static class ShotHit
 {
-    static readonly WeaponHit hit = new();
+    /// <summary>One hit record reused, as the weapon reuses its own.</summary>
+    [ResetOnBoot] static WeaponHit? reused;
 
     public static void Deliver(KitWeapon weapon, KitPlayer player, Collider target, float damage)
     {
+        var hit = reused ??= new WeaponHit();
         var origin = LevelTargets.Eye(player);
         var point = LevelTargets.Centre(target);
         var toTarget = point - origin;

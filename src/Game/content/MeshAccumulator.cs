@@ -23,8 +23,17 @@ public abstract class MeshAccumulator
         vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
         var opaque = color with { a = 1f };
         for (int i = 0; i < 4; i++) { normals.Add(normal); colors.Add(opaque); }
-        triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
-        triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3);
+        // Front faces wind clockwise seen from outside (the side the normal points to); faces seen from behind are culled.
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f)
+        {
+            triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
+            triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3);
+        }
+        else
+        {
+            triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 1);
+            triangles.Add(start); triangles.Add(start + 3); triangles.Add(start + 2);
+        }
     }
 
     public Mesh ToMesh(string name)

@@ -18,7 +18,7 @@ public static class Rebinding
     };
 
     /// <summary>The default bindings the player's choices are laid over.</summary>
-    public static InputBindings Defaults() => InputBindings.CreateDefault();
+    public static InputBindings Defaults() => GameBindings.Create();
 
     /// <summary>Names that may share keys with anything (the menus' back key is Escape as well as pause).</summary>
     static readonly HashSet<string> Shared = new(StringComparer.Ordinal) { "Back Key" };
@@ -45,6 +45,7 @@ public static class Rebinding
             if (ownPad) kept.Add(InputSource.Of((PadButton)prefs.GetInt(PadPref(name))));
             result.Bind(name, kept.ToArray());
         }
+        foreach (var axis in defaults.AxisNames) result.BindAxis(axis, defaults.AxisSourcesOf(axis).ToArray());
         return result;
     }
 

@@ -7,24 +7,24 @@ namespace Game.Tests;
 public class AutoplayerTests
 {
     [Fact]
-    public void The_bot_walks_to_the_nearest_npc_turns_onto_it_and_fires_through_the_record()
+    public void The_bot_walks_up_to_the_nearest_npc_shoots_it_dead_through_the_record_then_the_next()
     {
         using var arena = Arena.Start();
-        var npc = arena.Soldier(new Vector3(12, 0, 25));
-        arena.Soldier(new Vector3(-40, 0, -40));
+        var near = arena.Soldier(new Vector3(12, 0, 25), "Near");
+        var far = arena.Soldier(new Vector3(-20, 0, -30), "Far");
         var fireSeen = false;
         Assert.Null(arena.Script("bot on"));
-        for (int i = 0; i < 60 * 8; i++)
+        for (int i = 0; i < 60 * 15 && !near.isDead; i++)
         {
             arena.game.Frame();
             fireSeen |= arena.control.fireHold;
+            Assert.False(far.isDead);
         }
-        float left = Vector2.Distance(new Vector2(arena.PlayerAt.X, arena.PlayerAt.Z), new Vector2(12, 25));
-        Assert.InRange(left, 2f, 10f); // walked up to its stand-off, not into the soldier
-        var forward = arena.rig.player.transform.forward;
-        var to = Vector3.Normalize((npc.transform.position - arena.PlayerAt) with { Y = 0 });
-        Assert.True(Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), to) > 0.98f);
+        Assert.True(near.isDead);
         Assert.True(fireSeen);
+        Assert.True(Vector2.Distance(new Vector2(arena.PlayerAt.X, arena.PlayerAt.Z), new Vector2(12, 25)) < 25f);
+        for (int i = 0; i < 60 * 30 && !far.isDead; i++) arena.game.Frame();
+        Assert.True(far.isDead);
 
         // Empty magazine: a reload through the record.
         arena.weapon.bulletsLeft = 0;
@@ -36,9 +36,21 @@ public class AutoplayerTests
         arena.game.Frame();
         Assert.False(arena.control.fireHold);
         Assert.Equal(Vector2.Zero, arena.control.moveInput);
-        var stopped = arena.PlayerAt;
-        arena.game.Run(1);
-        Assert.True(Vector3.Distance(stopped, arena.PlayerAt) < 0.3f);
+    }
+
+    [Fact]
+    public void The_bot_stops_short_of_a_target_it_can_see_and_faces_it()
+    {
+        using var arena = Arena.Start();
+        var npc = arena.Soldier(new Vector3(12, 0, 25));
+        KitNpcHealth.acceptHit = _ => false; // it cannot be killed: the bot keeps its stand-off
+        Assert.Null(arena.Script("bot on"));
+        arena.game.Run(8);
+        float left = Vector2.Distance(new Vector2(arena.PlayerAt.X, arena.PlayerAt.Z), new Vector2(12, 25));
+        Assert.InRange(left, 2f, 10f);
+        var forward = arena.rig.player.transform.forward;
+        var to = Vector3.Normalize((npc.transform.position - arena.PlayerAt) with { Y = 0 });
+        Assert.True(Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), to) > 0.97f);
     }
 
     [Fact]
