@@ -30,7 +30,7 @@ public sealed class BootStaticsTests
         "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.WeaponCatalogue.All", "Game.nextLevelData.table",
         "Game.GameOptions.CrosshairColours", "Game.GameOptions.FrameCaps", "Game.GameOptions.WindowSizes",
         "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.Scenes.OptionsScreen.Keys", "Game.LevelTargets.Zones",
-        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions",
+        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions", "Game.Scenes.Maps.MapLayout.Kinds",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
         "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",
