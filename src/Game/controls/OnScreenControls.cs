@@ -63,10 +63,16 @@ public sealed class OnScreenControls : Behaviour
         return input.leftStick != System.Numerics.Vector2.Zero || input.rightStick != System.Numerics.Vector2.Zero;
     }
 
-    /// <summary>A finger (or the free mouse) going down on the play area.</summary>
+    /// <summary>A touch point going down, or the free mouse clicking the play area.</summary>
     static bool TouchActivity()
     {
         var input = Runtime.Current.Input;
-        return !input.cursorLocked && input.pointerDown;
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            if (p.down && (!p.isMouse || !input.cursorLocked)) return true;
+        }
+        return false;
     }
 }

@@ -211,3 +211,39 @@ public class InputControlTests
         }
     }
 }
+
+public class TouchFingerTests
+{
+    [Fact]
+    public void Two_fingers_move_and_fire_at_once_and_each_lets_go_on_its_own()
+    {
+        using var rig = ControlsRig.Start(p => p.SetInt(GameOptions.TouchControlsKey, (int)TouchControlsMode.Off));
+        Assert.False(rig.ui.root.activeSelf);
+        rig.game.Prefs.SetInt(GameOptions.TouchControlsKey, (int)TouchControlsMode.Automatic);
+        var fire = rig.ui.buttons.First(b => b.name == "fire" && b.transform.GetComponent<RectTransform>()!.GetScreenRect().x > 640);
+        var firePoint = fire.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+        // A touch switches the on-screen controls back on.
+        rig.Input.SetPointer(0, new Vector2(640, 100), true);
+        rig.game.Frame();
+        rig.Input.SetPointer(0, new Vector2(640, 100), false);
+        rig.game.Frame();
+        Assert.True(rig.ui.root.activeSelf);
+
+        rig.Input.SetPointer(0, ControlsRig.StickCentre, true);
+        rig.Input.SetPointer(1, firePoint, true);
+        rig.game.Frame();
+        rig.Input.SetPointer(0, ControlsRig.StickCentre + new Vector2(0, -90), true);
+        rig.game.Frame();
+        Assert.Equal(1f, rig.control.moveY, 2);
+        Assert.True(rig.control.fireHold);
+
+        rig.Input.SetPointer(1, firePoint, false);
+        rig.game.Frame();
+        Assert.False(rig.control.fireHold);
+        Assert.Equal(1f, rig.control.moveY, 2);
+        rig.Input.SetPointer(0, ControlsRig.StickCentre + new Vector2(0, -90), false);
+        rig.game.Frame();
+        Assert.Equal(0f, rig.control.moveY);
+    }
+}
