@@ -49,6 +49,12 @@ public sealed class GameplayControls
         c.useButton.gameObject.SetActive(false);
 
         if (look != null) look.lookRects = LookRects;
+        foreach (var area in LookRects)
+        {
+            var marker = new GameObject("lookArea", canvas);
+            marker.AddComponent<RectTransform>().At(0f, 0f, area.x, area.y, area.width, area.height);
+            marker.AddComponent<LookArea>();
+        }
 
         c.switcher = switcherObject.AddComponent<OnScreenControls>();
         switcherObject.AddComponent<LookOptions>();
