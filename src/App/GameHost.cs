@@ -15,6 +15,7 @@ public static class GameHost
     public static int Run(AppOptions o)
     {
         List<ScriptCommand>? script = null;
+        Game.GameAutomation.Register();   // the game's script commands, known before the script is read
         if (o.script != null)
         {
             Game.GameBoot.RegisterScriptCommands();

@@ -161,6 +161,7 @@ public static class GameplayScene
         var cover = UiBuilder.Backdrop("levelfade", root, Color.Hex(0x000000), Color.Hex(0x000000));
         cover.raycastTarget = false;
         var anim = cover.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
         anim.State("fadein").Add(TweenProperty.Alpha, new Vector3(1, 0, 0), Vector3.Zero, 0.5f, 0.05f);
         anim.defaultState = "fadein";
         return cover.gameObject;
