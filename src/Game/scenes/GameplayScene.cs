@@ -31,9 +31,8 @@ public static class GameplayScene
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
 
         var rig = PlayerRig.Build();
+        // The input record lives on the player; it hands itself to the player's components when it starts.
         var input = rig.player.AddComponent<InputControl>();
-        // GAMEPLAY-WIRING: the controls' input record replaces this placeholder (rig.kitPlayer.input = input).
-        _ = input;
         rig.weaponCamera.enabled = false;
 
         var templates = new GameObject("Templates", world.transform);
@@ -75,10 +74,6 @@ public static class GameplayScene
 
         var manager = new GameObject("gamePlayManager").AddComponent<gamePlayManager>();
         manager.imapctBlood = BloodEffect.Build(world.transform);
-        // What the hit zones and the aim feedback read of the level. Their "lit" is daylight: the weapon light goes where the manager's IsLightOn is false.
-        GameplayLinks.isLightOn = () => !(gamePlayManager.instance?.IsLightOn ?? false);
-        GameplayLinks.remainingEnemies = () => gamePlayManager.instance?.remainingEnemies ?? -1;
-        GameplayLinks.stopFire = () => InputControl.instance?.stop_fire();
         manager.player = rig.kitPlayer;
         manager.gameSkyboxes = maps.skies;
         manager.bodymaterial = maps.bodyMaterials;
@@ -95,12 +90,17 @@ public static class GameplayScene
         manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
-        // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
+        var controls = GameplayControls.Build(vexo.transform, input, rig.look);
         var (cross, marker) = Crosshair.Build(manager.gamePlayUi.transform);
+        // The aim feedback: the crosshair turns red on the living, and the use button follows usable things.
+        var aim = rig.mainCamera.gameObject.AddComponent<animalDetector>();
+        aim.rayCastPos = rig.mainCamera.transform;
+        aim.crossHair = cross;
+        aim.pickButton = controls.useButton.gameObject;
         canvasUi.SetActive(false);
         manager.healthlowSound = GameplayHud.LowHealthWarning(root);
         manager.rewardedpanel = GameplayHud.ContinueOffer(root, manager);
-        GameplayPanels.Build(root, manager);
+        GameplayPanels.Build(root, manager, input);
         var fade = LevelFade(root);
 
         var map = GameplayMinimap.Build(rig.player.transform, spawners);
@@ -122,6 +122,7 @@ public static class GameplayScene
         var lost = Sound("LostJingle", null, LevelSounds.LostJingle, 0.9f, loop: false, playOnAwake: false);
         var won = Sound("WonJingle", null, LevelSounds.WonJingle, 0.9f, loop: false, playOnAwake: false);
         manager.Musics = new[] { music, null, lost, won };
+        music.group = lost.group = won.group = AudioGroup.Music;   // the player's music volume
         var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true);
         tick.gameObject.SetActive(false);
         manager.timerSound = tick.gameObject;
