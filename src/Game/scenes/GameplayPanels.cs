@@ -73,9 +73,9 @@ public static class GameplayPanels
         if (won)
         {
             manager.CompletedRewardTexts = lines;
-            UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 1f, -230, -34, 190, 80);
-            UiBuilder.Button(c, manager.RetryCompleted, "REPLAY", UiTheme.Olive, 28f).Place(0.5f, 1f, -20, -34, 190, 80);
-            UiBuilder.Button(c, manager.NextLevel, "NEXT LEVEL", UiTheme.Accent, 30f).Place(0.5f, 1f, 205, -34, 250, 80);
+            UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 1f, -240, -34, 180, 80);
+            UiBuilder.Button(c, manager.RetryCompleted, "REPLAY", UiTheme.Olive, 28f).Place(0.5f, 1f, -40, -34, 180, 80);
+            UiBuilder.Button(c, manager.NextLevel, "NEXT LEVEL", UiTheme.Accent, 30f).Place(0.5f, 1f, 195, -34, 250, 80);
         }
         else
         {
