@@ -46,6 +46,8 @@ static void LevelWindowBenchmark(double seconds, string? screenshot)
     const int Warmup = 120;
     int frame = 0;
     long bytesAtWarmup = 0;
+    var process = System.Diagnostics.Process.GetCurrentProcess();
+    TimeSpan cpuAtWarmup = default;
     var clock = Stopwatch.StartNew();
     double steadyStart = 0;
     window.Run(() =>
@@ -54,14 +56,18 @@ static void LevelWindowBenchmark(double seconds, string? screenshot)
         {
             window.stats.Reset();
             bytesAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            process.Refresh();
+            cpuAtWarmup = process.TotalProcessorTime;
             steadyStart = clock.Elapsed.TotalSeconds;
             if (screenshot != null) window.RequestScreenshot(screenshot);
         }
         return frame > Warmup && clock.Elapsed.TotalSeconds - steadyStart >= seconds;
     });
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmup;
+    process.Refresh();
+    double cpuMs = (process.TotalProcessorTime - cpuAtWarmup).TotalMilliseconds;
     var s = window.stats;
-    Console.WriteLine($"{"window, level scene, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
+    Console.WriteLine($"{"window, level scene, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  {cpuMs / Math.Max(1, s.frames),6:F1} ms processor/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
     window.Dispose();
 }
 
