@@ -13,7 +13,8 @@ static class LevelScene
 
     public const string XRayShader = "Bench/XRay";
 
-    public static void Build()
+    /// <param name="full">False builds the scene as first measured: no lamps, merging, shadows, weapon view or minimap (like for like against older renderers).</param>
+    public static void Build(bool full = true)
     {
         Runtime.Current.Render.shaders.Register(new Shader(XRayShader)
         {
@@ -32,8 +33,11 @@ static class LevelScene
         cam.tag = "MainCamera";
         cam.gameObject.AddComponent<Orbit>();
         cam.cullingMask = ~(1 << ViewModelLayer);
-        WeaponView(cam.transform);
-        Minimap();
+        if (full)
+        {
+            WeaponView(cam.transform);
+            Minimap();
+        }
 
         var town = new GameObject("town");
         var ground = new BoxMesh().Box(new Vector3(0, -0.5f, 0), new Vector3(260, 1, 260), Color.Hex(0x6f8f4e)).ToMesh("ground");
@@ -51,24 +55,25 @@ static class LevelScene
         }
 
         // Street lamps and the map's spot light: the lit shader takes the nearest few.
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < (full ? 6 : 0); i++)
         {
             var lamp = new GameObject("lamp " + i).AddComponent<Light>();
             lamp.type = LightType.Point; lamp.color = Color.Hex(0xffc46b); lamp.intensity = 1.4f; lamp.range = 9f;
             lamp.transform.position = new Vector3((i - 2.5f) * 30f, 3f, 0f);
         }
         var spot = new GameObject("Spot Light").AddComponent<Light>();
+        spot.enabled = full;
         spot.type = LightType.Spot; spot.range = 30f; spot.spotAngle = 50f; spot.intensity = 1.5f;
         spot.transform.position = new Vector3(0, 12, -10);
         spot.transform.forward = Vector3.Normalize(new Vector3(0, -1, 0.4f));
 
         // The map builder's one call: scenery that never moves becomes a few meshes per material.
-        StaticBatching.Combine(town);
+        if (full) StaticBatching.Combine(town);
 
         var limb = new BoxMesh().Box(new Vector3(0, -0.35f, 0), new Vector3(0.22f, 0.7f, 0.22f), Color.Hex(0x4b5a3a)).ToMesh("limb");
         var torso = new BoxMesh().Box(Vector3.Zero, new Vector3(0.55f, 0.7f, 0.3f), Color.Hex(0x56663f)).ToMesh("torso");
         var head = new BoxMesh().Box(Vector3.Zero, new Vector3(0.28f, 0.3f, 0.28f), Color.Hex(0xd2a47c)).ToMesh("head");
-        for (int i = 0; i < Characters; i++) Character(i, torso, limb, head);
+        for (int i = 0; i < Characters; i++) Character(i, torso, limb, head, full);
 
         for (int i = 0; i < 3; i++)
         {
@@ -161,16 +166,16 @@ static class LevelScene
 
     static readonly Material Shared = new("scenery", Material.Lit);
 
-    static void Character(int i, Mesh torsoMesh, Mesh limbMesh, Mesh headMesh)
+    static void Character(int i, Mesh torsoMesh, Mesh limbMesh, Mesh headMesh, bool full)
     {
         var root = new GameObject("soldier " + i);
         var walker = root.AddComponent<Walker>();
-        root.AddComponent<BlobShadow>().radius = 0.55f;
+        if (full) root.AddComponent<BlobShadow>().radius = 0.55f;
         walker.centre = new Vector3((i % 5 - 2) * 22f + 11f, 0, (i / 5 - 0.5f) * 26f);
         walker.phase = i * 0.7f;
         var body = Renderer("torso", root.transform, torsoMesh, new Vector3(0, 1.15f, 0));
         // One soldier flashes the X-ray look: seen through the buildings.
-        if (i == 0) body.sharedMaterial = new Material("xray", XRayShader);
+        if (i == 0 && full) body.sharedMaterial = new Material("xray", XRayShader);
         Renderer("head", body.transform, headMesh, new Vector3(0, 0.52f, 0));
         walker.leftArm = Renderer("arm L", body.transform, limbMesh, new Vector3(-0.4f, 0.3f, 0)).transform;
         walker.rightArm = Renderer("arm R", body.transform, limbMesh, new Vector3(0.4f, 0.3f, 0)).transform;

@@ -109,11 +109,17 @@ static class Shaders
             {
                 // Unused slots have no colour; a point light's cone test always passes (cosine -2).
                 vec3 l = lightPosRange[i].xyz - fragPosition;
-                float d = length(l);
-                float fall = max(1.0 - d * lightPosRange[i].w, 0.0);   // w holds 1 / range
-                l /= max(d, 1e-4);
-                float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
-                added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone);
+                float inv = lightPosRange[i].w;   // 1 / range
+                float d2 = dot(l, l);
+                // Whole blocks of pixels out of reach skip the rest (most of a big floor).
+                if (d2 * inv * inv < 1.0)
+                {
+                    float d = sqrt(d2);
+                    float fall = 1.0 - d * inv;
+                    l /= max(d, 1e-4);
+                    float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
+                    added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone);
+                }
             }
             c.rgb += fragBase.rgb * added;
         #endif
