@@ -128,7 +128,7 @@ static class LevelScene
         map.clearFlags = CameraClearFlags.SolidColor;
         map.backgroundColor = Color.Hex(0x1b2420);
         map.cullingMask = ~(1 << ViewModelLayer);
-        map.rect = new Rect(0.80f, 0.03f, 0.18f, 0.18f * 16f / 9f);
+        map.targetTexture = new RenderTexture(256, 256) { screenRect = new Rect(0.80f, 0.03f, 0.18f, 0.18f * 16f / 9f) };
         map.minAspect = 0f;
         map.fieldOfView = 70;
         map.fog = false;
@@ -216,14 +216,14 @@ static class LevelScene
     }
 }
 
-/// <summary>Turns the camera slowly around the town at head height, so every frame sees a different part.</summary>
+/// <summary>Walks the camera up and down a street at head height, turning slowly, so every frame sees a different part of the town.</summary>
 sealed class Orbit : Behaviour
 {
     float angle;
     protected override void Update()
     {
         angle += Time.deltaTime * 0.25f;
-        transform.position = new Vector3(MathF.Cos(angle) * 40f, 1.7f, MathF.Sin(angle) * 30f);
+        transform.position = new Vector3(MathF.Sin(angle * 0.5f) * 90f, 1.7f, 13f);
         transform.forward = new Vector3(-MathF.Sin(angle * 1.3f + 1f), -0.05f, MathF.Cos(angle * 1.3f + 1f));
     }
 }
