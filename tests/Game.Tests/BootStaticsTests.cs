@@ -30,7 +30,9 @@ public sealed class BootStaticsTests
         "Game.Scenes.MenuLevelPages.ModeColors", "Game.Scenes.MenuLevelPages.ModeNames", "Game.Scenes.MenuShowcase.FieldNames",
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
         "Game.Scenes.MenuStoreScreen.WeaponNames",
-        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions",
+        "Game.GameOptions.CrosshairColours", "Game.GameOptions.FrameCaps", "Game.GameOptions.WindowSizes",
+        "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.Scenes.OptionsScreen.Keys", "Game.LevelTargets.Zones",
+        "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions", "Game.Scenes.Maps.MapLayout.Kinds",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
         "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",
