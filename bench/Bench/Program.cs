@@ -18,6 +18,7 @@ FrameBenchmark();
 LevelBenchmark();
 if (windowed) LevelWindowBenchmark(windowSeconds, screenshot, plain);
 PhysicsBenchmark();
+QueryBench.Run(Measure);
 StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
 try { StoreBenchmark("file in a temp folder", folder); }

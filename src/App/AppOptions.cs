@@ -27,6 +27,8 @@ public sealed class AppOptions
     public double adsDelay = 1.5;
     /// <summary>Length in seconds of a simulated video advert.</summary>
     public double adsVideo = 5;
+    /// <summary>A level 1..60 to play straight after the start-up (0: the menu as usual).</summary>
+    public int level;
 
     public const string Usage = """
         Usage: RappelStrike [options]
@@ -41,6 +43,7 @@ public sealed class AppOptions
           --ads-fill P     chance 0..1 that a simulated advert loads (default 0.9)
           --ads-delay S    seconds a simulated advert takes to load (default 1.5)
           --ads-video S    seconds a simulated video advert runs (default 5)
+          --level N        play level N (1..60) straight after the start-up, skipping the menu
           --help           show this text
         """;
 
@@ -93,6 +96,14 @@ public sealed class AppOptions
                 case "--ads-fill": o.adsFill = Number(arg, Value(), 0, 1); break;
                 case "--ads-delay": o.adsDelay = Number(arg, Value(), 0, 600); break;
                 case "--ads-video": o.adsVideo = Number(arg, Value(), 0, 600); break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 60)
+                        throw new UsageException($"--level needs a level number from 1 to 60, not \"{v}\".");
+                    o.level = n;
+                    break;
+                }
                 default: throw new UsageException($"Unknown argument \"{arg}\".");
             }
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -14,8 +15,10 @@ public static class GameHost
     public static int Run(AppOptions o)
     {
         List<ScriptCommand>? script = null;
+        Game.GameAutomation.Register();   // the game's script commands, known before the script is read
         if (o.script != null)
         {
+            Game.GameBoot.RegisterScriptCommands();
             try { script = ScriptParser.ParseFile(o.script); }
             catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {
@@ -74,13 +77,16 @@ public static class GameHost
         });
         runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
         window?.Attach(runtime);
+        // Ctrl+C or a polite kill ends the run the normal way, so the pending saves are written.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(runtime));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(runtime));
         AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings
         {
             fillRate = (float)o.adsFill,
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime);
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;
@@ -105,6 +111,12 @@ public static class GameHost
 
         return Finish(runtime, runner, screenshots);
     }
+
+    static Action<PosixSignalContext> QuitOnSignal(Runtime runtime) => context =>
+    {
+        context.Cancel = true;
+        runtime.App.Quit();
+    };
 
     static int Finish(Runtime runtime, ScriptRunner? runner, ScreenshotCheck? screenshots)
     {

@@ -96,14 +96,14 @@ public class LevelTableTests
         var record = selectLevel.instance!;
         Assert.Equal((19, 21, 1200), (record.selectedLevel, record.npctoSpawn, record.TimeofLevel));
         Assert.Equal(19, menuManager.instance!.currentlevel);
-        Assert.Equal("LEVEL 19", game.TextOf("levelNumber"));
+        Assert.Equal(21, gamePlayManager.instance!.totalEnemies);
 
         nextLevelData.instance!.nextLevelDataFunc();
         game.Frame();
         Assert.Equal(2, game.SceneIndex);
         Assert.Equal((20, 24), (record.selectedLevel, record.npctoSpawn));
         Assert.Equal(20, menuManager.instance.currentlevel);
-        Assert.Equal("LEVEL 20", game.TextOf("levelNumber"));
-        Assert.Contains("Enemies: 24 in all, 3 at once", game.TextOf("levelParameters"));
+        game.Frame();
+        Assert.Equal(24, gamePlayManager.instance!.totalEnemies);
     }
 }

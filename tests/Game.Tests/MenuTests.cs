@@ -66,6 +66,8 @@ public class MenuTests
         game.Click("startToLoading");
         game.Run(3);
         Assert.Equal(2, game.SceneIndex);
+        game.Run(6); // the rope descent
+        game.Click("pause_game");
 
         game.Click("Home");
         Assert.Equal(1, game.Prefs.GetInt("nextLevel"));

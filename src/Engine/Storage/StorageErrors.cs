@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Disk faults in the game's own words, for log lines and the player's notice.</summary>
 public static class StorageErrors
 {
-    const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
+    const int IsADirectory = 21, NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
     const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
 
     public static bool IsDiskFull(Exception e)
@@ -14,6 +14,7 @@ public static class StorageErrors
     {
         _ when IsDiskFull(e) => "the disk is full",
         IOException { HResult: ReadOnlyFileSystem } => "the disk is read-only",
+        IOException { HResult: IsADirectory } => "a folder stands in the file's place",
         UnauthorizedAccessException => "permission denied",
         DirectoryNotFoundException => "the folder is gone",
         FileNotFoundException => "files cannot be created there",

@@ -1,39 +1,172 @@
+using System.Numerics;
 using Engine;
+using Game.Content;
+using Game.Scenes.Maps;
+using Shooter;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// Scene 2, "envirnment1": a stand-in for the gameplay scene until the level itself is built. It
-/// shows the level the record holds, with its parameters, and offers the way home.
+/// Scene 2, "envirnment1": the level. The maps, the player, the enemy template and the five
+/// spawners; level set-up, the weapon hand-over and the level table; the interface with its
+/// panels and the minimap; the arrival intro; the music and sound objects; the gameplay manager
+/// last, so everything it starts with is in place. The order here is the order things wake in.
 /// </summary>
 public static class GameplayScene
 {
+    public const float MusicVolume = 0.5f;
+
     public static void Build(Scene scene)
     {
+        GameRules.Install();
+
+        var world = new GameObject("World");
+        var maps = GameMaps.Build(world.transform);
+        var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.intensity = 1f;
+        sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
+
+        var rig = PlayerRig.Build();
+        var input = rig.player.AddComponent<InputControl>();
+        // GAMEPLAY-WIRING: the controls' input record replaces this placeholder (rig.kitPlayer.input = input).
+        _ = input;
+        rig.weaponCamera.enabled = false;
+
+        var templates = new GameObject("Templates", world.transform);
+        var npc = NpcTemplate.Build(templates.transform);
+        npc.AddComponent<NpcDropRule>().health = npc.GetComponent<KitNpcHealth>();
+        // GAMEPLAY-WIRING: the hit zones go on the template's body parts here (one zone per NpcParts collider).
+        var drops = DropTemplates.Build(templates.transform);
+
+        var groups = new[] { maps.group1, maps.group2a, maps.group2b, maps.group2c, maps.group3 };
+        var starts = new[] { maps.playerPosM1, new[] { maps.playerPosM2[0] }, new[] { maps.playerPosM2[1] }, new[] { maps.playerPosM2[2] }, maps.playerPosM3 };
+        var spawners = new KitNpcSpawner[groups.Length];
+        for (int i = 0; i < groups.Length; i++) spawners[i] = Spawner(groups[i], npc, drops, starts[i]);
+
+        var setup = new GameObject("levelLoad").AddComponent<levelLoad>();
+        setup.SpawnpointsManager1 = maps.group1.manager;
+        setup.SpawnpointsManager2a = maps.group2a.manager;
+        setup.SpawnpointsManager2b = maps.group2b.manager;
+        setup.SpawnpointsManager2c = maps.group2c.manager;
+        setup.SpawnpointsManager3 = maps.group3.manager;
+        setup.playerPosM1 = maps.playerPosM1;
+        setup.playerPosM2 = maps.playerPosM2;
+        setup.playerPosM3 = maps.playerPosM3;
+        setup.modes = maps.modes;
+        setup.playerMain = rig.player;
+        setup.Mod1 = maps.Mod1;
+        setup.Mod2 = maps.Mod2;
+        setup.Mod3 = maps.Mod3;
+
+        var guns = new GameObject("GunSelected").AddComponent<GunSelected>();
+        guns.weapons = rig.inventory;
+        for (int i = 0; i < guns.sniper.Length && i < rig.storeWeapons.Length; i++) guns.sniper[i] = rig.storeWeapons[i];
+        foreach (var weapon in rig.inventory.weapons)
+            if (weapon != null && weapon.GetComponent<WeaponIdleRule>() == null) weapon.gameObject.AddComponent<WeaponIdleRule>().weapon = weapon;
+
+        new GameObject("nextLevelData").AddComponent<nextLevelData>();
+
         var manager = new GameObject("gamePlayManager").AddComponent<gamePlayManager>();
+        manager.player = rig.kitPlayer;
+        manager.gameSkyboxes = maps.skies;
+        manager.bodymaterial = maps.bodyMaterials;
+        manager.rain = maps.rain;
+
+        var intro = ArrivalIntro.Build(rig.mainCamera.transform);
+        manager.comingSoldier = intro.comingSoldier;
 
         var canvas = UiBuilder.Canvas("canvas");
         canvas.tag = "canvas";
         var root = canvas.transform;
-        UiBuilder.Backdrop("Backdrop", root, UiTheme.Backdrop, UiTheme.BackdropBottom);
+        var canvasUi = UiBuilder.Group("canvasUi", root).gameObject;
+        GameplayHud.DamageWash(canvasUi.transform, rig.kitPlayer);
+        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
+        var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
+        manager.VexoUi = vexo;
+        // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
+        var (cross, marker) = GameplayHud.Crosshair(manager.gamePlayUi.transform);
+        // GAMEPLAY-WIRING: the crosshair and hit marker of the aim feedback replace these two.
+        canvasUi.SetActive(false);
+        manager.healthlowSound = GameplayHud.LowHealthWarning(root);
+        manager.rewardedpanel = GameplayHud.ContinueOffer(root, manager);
+        GameplayPanels.Build(root, manager);
+        var fade = LevelFade(root);
 
-        var record = selectLevel.instance;
-        string title = record == null ? "NO LEVEL CHOSEN" : $"LEVEL {record.selectedLevel}";
-        UiBuilder.Label("levelNumber", root, title, 80f, bold: true, color: UiTheme.Accent).Place(0.5f, 0.22f, 0, 0, 1000, 100);
-        UiBuilder.Label("modeNumber", root, $"Mode {menuManager.modeNo}", 30f, color: UiTheme.TextDim).Place(0.5f, 0.22f, 0, 70, 600, 40);
+        var map = GameplayMinimap.Build(rig.player.transform, spawners);
+        manager.minimapUi = map.gameObject;
 
-        var card = UiBuilder.Panel("LevelCard", root, UiTheme.Panel).Place(0.5f, 0.55f, 0, 0, 720, 300);
-        card.outlineColor = UiTheme.PanelEdge;
-        card.outlineWidth = 2f;
-        UiBuilder.Label("levelParameters", card.transform, record == null ? "" : Describe(record), 28f, TextAnchor.MiddleLeft).Fill(40, 20, 40, 20);
+        var switcher = new GameObject("ropeOff").AddComponent<ropeOff>();
+        switcher.rope = intro.rope;
+        switcher.handsCam = intro.handsCam;
+        switcher.weaponCam = rig.weaponCamera.gameObject;
+        switcher.levelfade = fade;
+        switcher.canvasUi = canvasUi;
+        switcher.canvasMap = map.gameObject;
+        switcher.crossOver = cross;
+        switcher.hitmarker = marker;
+        switcher.letsGo = Sound("letsGo", null, LevelSounds.LetsGo, 0.8f, loop: false, playOnAwake: false);
+        switcher.helicopterScene = intro.comingSoldier;
 
-        UiBuilder.Button(root, manager.Home, "HOME", UiTheme.Accent, 36f).Place(0.5f, 1f, 0, -50, 300, 84);
+        var music = Sound("LevelMusic", null, LevelSounds.Music, MusicVolume, loop: true, playOnAwake: true);
+        var lost = Sound("LostJingle", null, LevelSounds.LostJingle, 0.9f, loop: false, playOnAwake: false);
+        var won = Sound("WonJingle", null, LevelSounds.WonJingle, 0.9f, loop: false, playOnAwake: false);
+        manager.Musics = new[] { music, null, lost, won };
+        var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true, realTime: false);
+        tick.gameObject.SetActive(false);
+        manager.timerSound = tick.gameObject;
+
+        new GameObject("PauseKey").AddComponent<PauseKey>().manager = manager;
+        new GameObject("CursorCapture").AddComponent<CursorCapture>().manager = manager;
     }
 
-    static string Describe(selectLevel r) =>
-        $"Enemies: {r.npctoSpawn} in all, {r.activeNpc} at once\n" +
-        $"They hunt you: {(r.HuntPlayer ? "yes" : "no")}\n" +
-        $"Enemy strength: {r.powerOfEnemies} hit points\n" +
-        $"Time limit: {r.TimeofLevel / 60}:{r.TimeofLevel % 60:00}\n" +
-        $"Drops: {r.healthPickup} health, {r.gunPickup} weapon, {r.ammoPickup} ammunition";
+    /// <summary>A level spawner on a spawn group, its first point the one farthest from the group's start points.</summary>
+    static KitNpcSpawner Spawner(SpawnGroup group, GameObject npc, GameObject[] drops, Transform[] starts)
+    {
+        var spawner = group.manager.AddComponent<LevelNpcSpawner>();
+        spawner.npcTemplate = npc;
+        spawner.points = group.points;
+        spawner.mywaypoints = group.waypoints;
+        spawner.pickups = drops;
+        spawner.activePoint = FarthestFrom(group.points, starts);
+        return spawner;
+    }
+
+    static int FarthestFrom(GameObject[] points, Transform[] starts)
+    {
+        int best = 0;
+        float bestDistance = -1f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float nearest = float.MaxValue;
+            foreach (var s in starts) if (s != null) nearest = MathF.Min(nearest, Vector3.Distance(s.position, points[i].transform.position));
+            if (nearest > bestDistance) { bestDistance = nearest; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>A black cover that fades off as the level opens (real time, so it plays through the intro's held frame).</summary>
+    static GameObject LevelFade(Transform root)
+    {
+        var cover = UiBuilder.Backdrop("levelfade", root, Color.Hex(0x000000), Color.Hex(0x000000));
+        cover.raycastTarget = false;
+        var anim = cover.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
+        anim.State("fadein").Add(TweenProperty.Alpha, new Vector3(1, 0, 0), Vector3.Zero, 0.9f, 0.1f);
+        anim.defaultState = "fadein";
+        return cover.gameObject;
+    }
+
+    /// <summary>A flat level sound; on real time unless told otherwise, so jingles and music play on behind a frozen game.</summary>
+    static AudioSource Sound(string name, Transform? parent, AudioClip clip, float volume, bool loop, bool playOnAwake, bool realTime = true)
+    {
+        var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.unscaledTime = realTime;
+        source.clip = clip;
+        source.volume = volume;
+        source.loop = loop;
+        source.playOnAwake = playOnAwake;
+        return source;
+    }
 }

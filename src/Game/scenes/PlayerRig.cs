@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 using Shooter;
 
 namespace Game.Scenes;
@@ -7,7 +8,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The player as the gameplay scene places it: the object tagged "Player" with the framework's player,
 /// motor, look and weapon inventory, the main camera (tagged "MainCamera") and the weapon camera
-/// (tagged "WeaponCam") that draws the view model on top.
+/// (tagged "WeaponCam") that draws the view model on top. Weapon slots: 1 the default sidearm,
+/// 2 the shotgun, 5 the Ak47, 6 the M4; 3 and 4 are empty.
 /// </summary>
 public sealed class PlayerRig
 {
@@ -20,25 +22,166 @@ public sealed class PlayerRig
     public Camera weaponCamera = null!;
     /// <summary>The weapons the store sells, in the store's order: M4, Ak47, shotgun.</summary>
     public KitWeapon[] storeWeapons = Array.Empty<KitWeapon>();
+    /// <summary>The weapons by store index: 0 sidearm, 1 M4, 2 Ak47, 3 shotgun.</summary>
+    public KitWeapon[] byStoreIndex = Array.Empty<KitWeapon>();
+    public KitIronsights ironsights = null!;
+    public KitGunSway sway = null!;
+    public KitImpactEffects impactEffects = null!;
+
+    /// <summary>The inventory slot of a store weapon index: 0 → slot 1, 1 (M4) → 6, 2 (Ak47) → 5, 3 (shotgun) → 2.</summary>
+    public static int SlotOf(int storeIndex) => storeIndex switch { 1 => 6, 2 => 5, 3 => 2, _ => 1 };
+    public const float EyeHeight = 1.62f;
+
+    /// <summary>Per store index: name, damage, seconds between shots, spread, range, magazine, reserve, reload, automatic, pellets, kick.</summary>
+    static (string name, float damage, float rate, float spread, float range, int clip, int reserve, float reload, bool auto, int pellets, float kick) StatsOf(int index) => index switch
+    {
+        1 => ("M4", 30f, 0.085f, 0.016f, 300f, 30, 210, 1.9f, true, 1, 0.9f),
+        2 => ("Ak47", 38f, 0.1f, 0.022f, 300f, 30, 180, 2.1f, true, 1, 1.2f),
+        3 => ("Shotgun", 16f, 0.85f, 0.075f, 60f, 6, 36, 2.3f, false, 9, 4f),
+        _ => ("Pistol", 34f, 0.2f, 0.012f, 150f, 12, 96, 1.3f, false, 1, 1.6f),
+    };
 
     public static PlayerRig Build()
     {
         var rig = new PlayerRig();
-        rig.player = new GameObject("Player") { tag = "Player" };
+        rig.player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
+        var capsule = rig.player.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0, 0.9f, 0);
+        rig.player.AddComponent<Rigidbody>().isKinematic = true; // moved by the motor; triggers see it
         rig.kitPlayer = rig.player.AddComponent<KitPlayer>();
         rig.motor = rig.player.AddComponent<KitMotor>();
         rig.look = rig.player.AddComponent<KitLook>();
         rig.inventory = rig.player.AddComponent<KitWeapons>();
         rig.inventory.player = rig.kitPlayer;
+        rig.inventory.look = rig.look;
+
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.SetParent(rig.player.transform, false);
-        cam.transform.localPosition = new Vector3(0, 1.6f, 0);
+        cam.transform.localPosition = new Vector3(0, EyeHeight, 0);
         rig.mainCamera = cam.AddComponent<Camera>();
-        var wcam = new GameObject("Weapon Camera") { tag = "WeaponCam" };
+        rig.mainCamera.fieldOfView = 65f;
+        rig.mainCamera.nearClipPlane = 0.05f;
+        rig.mainCamera.cullingMask = ~Layers.Mask(Layers.WeaponView);
+        cam.AddComponent<AudioListener>();
+        rig.look.cameraRig = cam.transform;
+        rig.motor.cameraRig = cam.transform;
+
+        var wcam = new GameObject("Weapon Camera") { tag = "WeaponCam", layer = Layers.WeaponView };
         wcam.transform.SetParent(cam.transform, false);
         rig.weaponCamera = wcam.AddComponent<Camera>();
         rig.weaponCamera.depth = 1;
         rig.weaponCamera.clearFlags = CameraClearFlags.Depth;
+        rig.weaponCamera.cullingMask = Layers.Mask(Layers.WeaponView);
+        rig.weaponCamera.nearClipPlane = 0.01f;
+        rig.weaponCamera.farClipPlane = 10f;
+        rig.weaponCamera.fieldOfView = 55f;
+
+        var swayPivot = new GameObject("Weapon Sway", wcam.transform) { layer = Layers.WeaponView };
+        rig.sway = swayPivot.AddComponent<KitGunSway>();
+        rig.sway.look = rig.look;
+        rig.sway.motor = rig.motor;
+        rig.sway.inventory = rig.inventory;
+        rig.sway.mainCamera = rig.mainCamera;
+
+        rig.ironsights = cam.AddComponent<KitIronsights>();
+        rig.ironsights.mainCamera = rig.mainCamera;
+        rig.ironsights.weaponCamera = rig.weaponCamera;
+        rig.ironsights.inventory = rig.inventory;
+
+        var empty = WeaponSounds.Empty();
+        rig.byStoreIndex = new KitWeapon[4];
+        for (int i = 0; i < 4; i++) rig.byStoreIndex[i] = Weapon(i, swayPivot.transform, cam.transform, empty);
+        rig.byStoreIndex[0].haveWeapon = true; // the default weapon is always carried
+
+        var slots = new KitWeapon[6];
+        for (int i = 0; i < 4; i++) slots[SlotOf(i) - 1] = rig.byStoreIndex[i];
+        rig.inventory.weapons = slots;
+        rig.inventory.firstWeapon = 1;
+        rig.storeWeapons = new[] { rig.byStoreIndex[1], rig.byStoreIndex[2], rig.byStoreIndex[3] };
+
+        rig.impactEffects = new GameObject("Impact Effects").AddComponent<KitImpactEffects>();
+
+        var body = rig.player.AddComponent<AudioSource>();
+        body.playOnAwake = false;
+        body.spatialBlend = 0f;
+        rig.motor.audioSource = body;
+        rig.motor.footsteps = PlayerSounds.Footsteps();
+        rig.motor.jumpSound = PlayerSounds.Jump();
+        rig.motor.landSound = PlayerSounds.Land();
+
+        // A red veil just in front of the weapon camera flares when the player is hit.
+        var veil = new GameObject("Damage Flash", wcam.transform) { layer = Layers.WeaponView };
+        veil.transform.localPosition = new Vector3(0, 0, 0.05f);
+        var quad = new MeshBuilder();
+        quad.Box(Vector3.Zero, new Vector3(0.4f, 0.25f, 0.001f), Color.white);
+        var veilRenderer = veil.AddComponent<MeshRenderer>();
+        veilRenderer.mesh = quad.ToMesh("damage flash");
+        veilRenderer.materials = new[] { new Material("damage flash", Material.Transparent) };
+        veil.AddComponent<KitDamageFlash>().player = rig.kitPlayer;
         return rig;
+    }
+
+    static KitWeapon Weapon(int index, Transform pivot, Transform eye, AudioClip empty)
+    {
+        var s = StatsOf(index);
+        var go = new GameObject(s.name, pivot) { layer = Layers.WeaponView };
+        var built = ViewModels.Build(index, go.transform, Layers.WeaponView);
+        var w = go.AddComponent<KitWeapon>();
+        w.weaponName = s.name;
+        w.damage = s.damage;
+        w.fireRate = s.rate;
+        w.spread = s.spread;
+        w.range = s.range;
+        w.bulletsPerClip = s.clip;
+        w.bulletsLeft = s.clip;
+        w.ammo = s.reserve;
+        w.reloadTime = s.reload;
+        w.automatic = s.auto;
+        w.projectileCount = s.pellets;
+        w.recoilKick = s.kick;
+        w.recoilBack = index == 3 ? 0.09f : index == 0 ? 0.04f : 0.035f;
+        w.hitForce = index == 3 ? 2.5f : 4f;
+        w.aimFrom = eye;
+        w.viewModel = built.viewModel;
+        w.aimPosition = built.aimPosition;
+        w.muzzleFlash = built.flash;
+        w.bulletSpawn = built.muzzle;
+
+        var light = new GameObject("Muzzle Light", built.muzzle).AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = Color.Hex(0xffb45a);
+        light.range = index == 3 ? 9f : 6f;
+        light.intensity = 2.5f;
+        w.muzzleLight = light;
+
+        var audio = go.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        audio.spatialBlend = 0f;
+        w.audioSource = audio;
+        w.fireSound = WeaponSounds.Shot(index);
+        w.reloadSound = WeaponSounds.Reload(index, s.reload);
+        w.emptySound = empty;
+
+        // The idle hand rest: the weapon dips and turns a little, then comes back.
+        var animator = built.pose.gameObject.AddComponent<Animator>();
+        animator.unscaledTime = false;
+        var rest = new Vector3(8f, -14f, 18f);
+        var restAt = new Vector3(-0.03f, -0.04f, 0f);
+        var down = animator.State("handrest")
+            .Add(TweenProperty.Rotation, Vector3.Zero, rest, 0.45f)
+            .Add(TweenProperty.Position, Vector3.Zero, restAt, 0.45f);
+        down.next = "handrest hold";
+        var hold = animator.State("handrest hold")
+            .Add(TweenProperty.Rotation, rest, rest, 0.8f)
+            .Add(TweenProperty.Position, restAt, restAt, 0.8f);
+        hold.next = "handrest back";
+        animator.State("handrest back")
+            .Add(TweenProperty.Rotation, rest, Vector3.Zero, 0.5f)
+            .Add(TweenProperty.Position, restAt, Vector3.Zero, 0.5f);
+        animator.Transition("handrest", "handrest");
+        w.weaponAnimator = animator;
+        return w;
     }
 }

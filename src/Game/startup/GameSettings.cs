@@ -13,4 +13,6 @@ public sealed class GameSettings
     public string gameStorePageUrl = "https://rappelstrike.example.com/store/rappel-strike";
     public string developerStorePageUrl = "https://rappelstrike.example.com/store/developer";
     public string moreGamesUrl = "https://rappelstrike.example.com/games";
+    /// <summary>A level 1..60 to play straight after the start-up instead of the menu (--level); 0 for the menu.</summary>
+    public int playLevel;
 }

@@ -4,8 +4,8 @@ using Game.Scenes;
 namespace Game;
 
 /// <summary>
-/// Tells the player, once per run, that progress could not be saved: a short strip at the top of
-/// the screen for a few seconds of real time, above every scene and advert, that takes no clicks.
+/// Tells the player, once per run, that progress could not be saved: a short strip low on
+/// the screen (clear of the top bars and banners) for a few seconds of real time, above every scene and advert, that takes no clicks.
 /// The game plays on; the store tries again on the next change.
 /// </summary>
 public sealed class SaveNotice : Behaviour
@@ -25,11 +25,11 @@ public sealed class SaveNotice : Behaviour
     {
         var canvas = UiBuilder.Canvas(ObjectName, SortingOrder);
         GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var strip = UiBuilder.Panel("Strip", canvas.transform, Color.Hex(0x3A0D0D, 0.92f)).Place(0.5f, 0f, 0f, 16f, 1100f, 64f);
+        var strip = UiBuilder.Panel("Strip", canvas.transform, Color.Hex(0x3A0D0D, 0.92f)).Place(0.5f, 1f, 0f, -96f, 980f, 56f);
         strip.raycastTarget = false;
         strip.outlineColor = Color.Hex(0xFF8A65, 0.9f);
         strip.outlineWidth = 2f;
-        UiBuilder.Label("Text", strip.transform, TextFor(reason), 24f, TextAnchor.MiddleCenter, Color.Hex(0xFFF3E0));
+        UiBuilder.Label("Text", strip.transform, TextFor(reason), 22f, TextAnchor.MiddleCenter, Color.Hex(0xFFF3E0));
         return canvas.gameObject.AddComponent<SaveNotice>();
     }
 

@@ -31,7 +31,11 @@ public sealed class loading : Behaviour
 
     public void policy_func() => Application.OpenURL(GameSettings.Current.privacyPolicyUrl);
 
-    public void load_menu() => SceneManager.LoadScene(1);
+    public void load_menu()
+    {
+        if (LevelShortcut.TryStart()) return;
+        SceneManager.LoadScene(1);
+    }
 
     void PassThrough()
     {

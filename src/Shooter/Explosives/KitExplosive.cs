@@ -2,17 +2,182 @@ using Engine;
 
 namespace Shooter;
 
-/// <summary>An exploding barrel: blast with distance fall-off and line of sight, push, chains to other barrels.</summary>
+/// <summary>
+/// An exploding barrel: takes hits until its hit points run out, then blasts: damage falling off
+/// with distance to everything it can see within <see cref="blastRadius"/> (the player through
+/// <see cref="playerBlast"/>, NPCs through <see cref="bodyPartBlast"/>), a push on physics bodies,
+/// other barrels set off a moment later, a fireball, smoke, a flash of light and a boom.
+/// </summary>
 public sealed class KitExplosive : Behaviour
 {
     /// <summary>What a blast does to the player: (explosive, fall-off damage). Unset, the player takes the damage.</summary>
     [ResetOnBoot] public static Action<KitExplosive, float>? playerBlast;
     /// <summary>A blast reaching an NPC body-part collider: (explosive, collider, fall-off damage). Unset, the NPC's receiver takes it.</summary>
     [ResetOnBoot] public static Action<KitExplosive, Collider, float>? bodyPartBlast;
+    /// <summary>Every physics body a blast pushes: (explosive, body).</summary>
+    [ResetOnBoot] public static Action<KitExplosive, Rigidbody>? bodyPushed;
 
     public float hitPoints = 20f;
     public float blastRadius = 8f;
     public float explosionDamage = 200f;
     public float pushForce = 12f;
-    public void Explode() { }
+    /// <summary>Seconds before a barrel caught in another's blast goes off itself.</summary>
+    public float chainDelay = 0.2f;
+    /// <summary>The blast's centre above the object's origin (a barrel's middle).</summary>
+    public Vector3 blastOffset = new(0f, 0.6f, 0f);
+    public AudioClip? boomSound;
+    /// <summary>The remains left standing after the blast (a burnt-out shell); may be null.</summary>
+    public GameObject? wreckTemplate;
+
+    public bool exploded { get; private set; }
+
+    [ResetOnBoot] static List<Collider>? found;
+    [ResetOnBoot] static List<Component>? reached;
+
+    /// <summary>A hit on the barrel; at 0 hit points it blows up.</summary>
+    public void ApplyDamage(float damage)
+    {
+        if (exploded || !float.IsFinite(damage) || damage <= 0f) return;
+        hitPoints -= damage;
+        if (hitPoints <= 0f) Explode();
+    }
+
+    /// <summary>What a target at <paramref name="distance"/> takes: full at the centre, nothing at the radius.</summary>
+    public float DamageAt(float distance)
+        => blastRadius <= 0f || distance >= blastRadius ? 0f : explosionDamage * (1f - MathF.Max(0f, distance) / blastRadius);
+
+    public void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+        hitPoints = 0f;
+        var centre = transform.position + blastOffset;
+        found ??= new List<Collider>();
+        reached ??= new List<Component>();
+        reached.Clear();
+        var own = GetComponentsInChildren<Collider>(includeInactive: true);
+        // Out of the world first, so it neither shields nor is hit by its own blast.
+        foreach (var c in own) c.enabled = false;
+
+        Physics.OverlapSphere(centre, blastRadius, found, Physics.AllLayers, false);
+        // Copy: handlers may switch colliders off and start other queries.
+        var targets = found.ToArray();
+        foreach (var c in targets)
+        {
+            if (c == null || c.isDestroyed) continue;
+            var go = c.gameObject;
+            var player = go.GetComponentInParent<KitPlayer>();
+            if (player != null)
+            {
+                if (Seen(player)) continue;
+                var chest = player.transform.position + new Vector3(0f, 1f, 0f);
+                float d = Vector3.Distance(centre, chest);
+                float dmg = DamageAt(d);
+                if (dmg >= 1f && Clear(centre, chest, c))
+                {
+                    if (playerBlast != null) playerBlast(this, dmg);
+                    else player.ApplyDamage(dmg, null, false);
+                }
+                continue;
+            }
+            var npc = go.GetComponentInParent<KitNpcHealth>();
+            if (npc != null)
+            {
+                BlastNpc(npc, centre, c, targets);
+                continue;
+            }
+            var barrel = go.GetComponentInParent<KitExplosive>();
+            if (barrel != null && !ReferenceEquals(barrel, this))
+            {
+                if (Seen(barrel) || barrel.exploded) continue;
+                float dmg = DamageAt(Vector3.Distance(centre, barrel.transform.position + barrel.blastOffset));
+                if (dmg > 0f) barrel.SetOffSoon(dmg, chainDelay);
+            }
+            var body = c.attachedRigidbody;
+            if (body != null && !body.isKinematic && !Seen(body) && !ReferenceEquals(body.gameObject, gameObject))
+            {
+                body.AddExplosionForce(pushForce * body.mass, centre, blastRadius, 1f, ForceMode.Impulse);
+                bodyPushed?.Invoke(this, body);
+            }
+        }
+        reached.Clear();
+        Effects(centre);
+        if (wreckTemplate != null) GameObject.Instantiate(wreckTemplate, transform.position, transform.rotation);
+        GameObject.Destroy(gameObject);
+    }
+
+    /// <summary>One blast per NPC, through its nearest body part that the blast can see.</summary>
+    void BlastNpc(KitNpcHealth npc, Vector3 centre, Collider first, Collider[] targets)
+    {
+        if (Seen(npc)) return;
+        Collider? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var c in targets)
+        {
+            if (c == null || c.isDestroyed || !ReferenceEquals(c.gameObject.GetComponentInParent<KitNpcHealth>(), npc)) continue;
+            var at = c.transform.position;
+            float d = Vector3.Distance(centre, at);
+            if (d < bestDistance && Clear(centre, at, c)) { best = c; bestDistance = d; }
+        }
+        if (best == null) return;
+        float dmg = DamageAt(bestDistance);
+        if (dmg <= 0f) return;
+        if (bodyPartBlast != null) bodyPartBlast(this, best, dmg);
+        else npc.ApplyDamage(dmg, Vector3.Normalize(best.transform.position - centre + new Vector3(0, 1e-4f, 0)), centre, transform,
+            false, true, best.attachedRigidbody, pushForce);
+    }
+
+    /// <summary>Whether the blast reaches <paramref name="to"/>: only scenery stands in the way.</summary>
+    static bool Clear(Vector3 from, Vector3 to, Collider target)
+    {
+        if (!Physics.Linecast(from, to, out var hit, Layers.BlastCover)) return true;
+        return ReferenceEquals(hit.collider, target) || ReferenceEquals(hit.collider.attachedRigidbody, target.attachedRigidbody) && hit.collider.attachedRigidbody != null;
+    }
+
+    static bool Seen(Component c)
+    {
+        var list = reached!;
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], c)) return true;
+        list.Add(c);
+        return false;
+    }
+
+    void SetOffSoon(float damage, float delay)
+    {
+        // Caught in another blast: goes off a moment later, so a row of barrels ripples.
+        if (delay <= 0f) { ApplyDamage(damage); return; }
+        Invoke(() => ApplyDamage(MathF.Max(damage, hitPoints + 1f)), delay);
+    }
+
+    void Effects(Vector3 centre)
+    {
+        var fx = new GameObject("Explosion");
+        fx.transform.position = centre;
+        var fire = Burst(fx, "Fireball", Color.Hex(0xffe08a), Color.Hex(0xd2380f).WithAlpha(0f), 0.9f, 2.2f, 0.55f, 7f, 1f, -2f, 70);
+        var smoke = Burst(fx, "Smoke", Color.Hex(0x3a3632).WithAlpha(0.85f), Color.Hex(0x6b655e).WithAlpha(0f), 0.8f, 3.4f, 2.6f, 2.2f, 0.9f, -0.8f, 40);
+        var sparks = Burst(fx, "Embers", Color.Hex(0xffc24a), Color.Hex(0xff5a00).WithAlpha(0f), 0.08f, 0.02f, 1.1f, 13f, 0.9f, 9f, 40);
+        fx.transform.forward = Vector3.UnitY;
+        fire.Emit(70);
+        smoke.Emit(40);
+        sparks.Emit(40);
+        GameObject.Destroy(fx, 4f);
+        LightFlash.At(centre + new Vector3(0, 0.5f, 0), Color.Hex(0xffa040), blastRadius * 2.2f, 6f, 0.6f);
+        if (boomSound != null) KitAudio.PlayClipAtPoint(boomSound, centre, 1f, 1f, 0.92f + Runtime.Current.Random.NextSingle() * 0.16f, 4f, 400f);
+    }
+
+    static ParticleEmitter Burst(GameObject parent, string name, Color start, Color end, float startSize, float endSize, float lifetime,
+        float speed, float spread, float gravity, int max)
+    {
+        var e = new GameObject(name, parent.transform).AddComponent<ParticleEmitter>();
+        e.startColor = start;
+        e.endColor = end;
+        e.startSize = startSize;
+        e.endSize = endSize;
+        e.lifetime = lifetime;
+        e.speed = speed;
+        e.spread = spread;
+        e.gravity = gravity;
+        e.maxParticles = max;
+        return e;
+    }
 }

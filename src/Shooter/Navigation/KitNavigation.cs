@@ -24,7 +24,7 @@ public sealed class KitNavigation : Behaviour
     static void ResetActive() => active.Clear();
 
     /// <summary>Bakes the grid from <paramref name="world"/> (the running physics on <paramref name="obstacleMask"/> when null).</summary>
-    public NavGrid Bake(int obstacleMask = Physics.AllLayers, INavWorld? world = null)
+    public NavGrid Bake(int obstacleMask = Layers.Walkable, INavWorld? world = null)
     {
         grid = NavGrid.Bake(world ?? new PhysicsNavWorld(obstacleMask), boundsMin, boundsMax, cellSize, agentRadius, agentHeight, maxStep);
         return grid;

@@ -2,18 +2,33 @@ using Engine;
 
 namespace Shooter;
 
+/// <summary>What an NPC's brain is doing.</summary>
+public enum NpcMode { Idle, Patrol, Watch, GoTo, Hunt, Attack, Dead }
+
 /// <summary>
 /// An NPC's brain: patrols its waypoint group, hunts the player along the navigation grid when told
-/// to, turns and fires with line of sight, reacts to being shot.
+/// to (or once it has seen the player, heard a shot or been hit), stops at its firing distance,
+/// turns and fires while it has a clear line of sight, and flinches and turns toward whoever shot it.
+/// It is disabled when the NPC dies; a disabled brain is how the game tells a dead body.
 /// </summary>
 public sealed class KitNpc : Behaviour
 {
+    /// <summary>Every living NPC with a running brain (for spacing and for noises).</summary>
+    [ResetOnBoot] static readonly List<KitNpc> living = new();
+
+    /// <summary>Whether the NPCs listen to the player's gunfire in this boot.</summary>
+    [ResetOnBoot] static bool listening;
+
+    [ResetOnBoot]
+    static void ResetLiving() => living.Clear();
+
     public KitNpcHealth? health;
     public KitWeapons? playerWeapons;
     public GameObject? playerObject;
     public Collider[] colliders = Array.Empty<Collider>();
     public AudioSource? voice;
     public KitNpcAttack? attack;
+    public Animator? animator;
 
     // spawn settings, written by the spawner
     public KitNpcSpawner? spawner;
@@ -25,6 +40,321 @@ public sealed class KitNpc : Behaviour
     public bool followOnUse;
     public bool walkOnPatrol = true;
 
+    // movement and senses
+    public float walkSpeed = 1.7f;
+    public float runSpeed = 4.3f;
+    /// <summary>Degrees a second.</summary>
+    public float turnSpeed = 300f;
+    /// <summary>Farther than this from its goal, a hunting NPC runs.</summary>
+    public float runDistance = 9f;
+    /// <summary>Where a hunting NPC stops to shoot, when it can see the player.</summary>
+    public float firingDistance = 16f;
+    public float sightRange = 45f;
+    /// <summary>Full width of the view cone in degrees (hunters see all round).</summary>
+    public float fieldOfView = 150f;
+    public float eyeHeight = 1.62f;
+    /// <summary>The player's shots are heard this far away, through walls.</summary>
+    public float hearingRange = 35f;
+    /// <summary>Game seconds an alerted NPC keeps hunting after it last saw or heard the player.</summary>
+    public float giveUpTime = 12f;
+    public float waypointPause = 1.5f;
+    public float repathInterval = 0.6f;
+    /// <summary>Ground covered by one second of the walk and run clips at their own pace.</summary>
+    public float walkStride = 1.5f, runStride = 3.6f;
+
+    public NpcMode mode { get; private set; }
+    public bool canSeePlayer { get; private set; }
+    public bool isDead => mode == NpcMode.Dead;
+    /// <summary>The corners of the path being walked.</summary>
+    public IReadOnlyList<Vector3> path => corners;
+
+    [NonCloned] readonly List<Vector3> corners = new();
+    [NonCloned] int cornerIndex;
+    [NonCloned] Vector3 planGoal;
+    [NonCloned] float nextPlanTime, nextLookTime, nextGridTime;
+    [NonCloned] NavGrid? grid;
+    [NonCloned] Transform? aimTarget;
+    [NonCloned] bool alerted;
+    [NonCloned] float lastAlertTime = -1000f;
+    [NonCloned] Vector3 lastKnownPlayer;
+    [NonCloned] int waypoint;
+    [NonCloned] float waitUntil;
+    [NonCloned] bool goToActive, goToRun, following;
+    [NonCloned] Vector3 goToTarget;
+    [NonCloned] float flinchUntil;
+    [NonCloned] Vector3 faceToward;
+    [NonCloned] float faceUntil;
+    [NonCloned] string? locomotion;
+    [NonCloned] float upperWeight;
+    [NonCloned] NpcMover? mover;
+    // This frame's wish: the way to go (length up to 1) and whether to run.
+    [NonCloned] Vector3 moveDirection;
+    [NonCloned] bool moveRun;
+
+    protected override void Awake()
+    {
+        health ??= GetComponent<KitNpcHealth>();
+        attack ??= GetComponent<KitNpcAttack>();
+        animator ??= GetComponent<Animator>();
+        if (health != null) health.npc ??= this;
+        FindPlayer();
+    }
+
+    protected override void Start() => waypoint = firstWaypoint;
+
+    protected override void OnEnable()
+    {
+        if (!isDead && !living.Contains(this)) living.Add(this);
+        if (!listening) { KitWeapon.shotFired += HearShot; listening = true; }
+    }
+
+    static void HearShot(KitWeapon weapon) => Alert(weapon.transform.position, 0f);
+    protected override void OnDisable() => living.Remove(this);
+
     /// <summary>Walks (or runs) to <paramref name="position"/> along the navigation grid.</summary>
-    public void GoToPosition(Vector3 position, bool run) { }
+    public void GoToPosition(Vector3 position, bool run)
+    {
+        goToTarget = position;
+        goToRun = run;
+        goToActive = true;
+        nextPlanTime = 0f;
+    }
+
+    /// <summary>The player's use on this NPC: one that follows on use starts or stops following.</summary>
+    public void Use() { if (followOnUse && !isDead) following = !following; }
+
+    /// <summary>
+    /// A noise at <paramref name="position"/> (a shot, a blast): living NPCs within <paramref name="radius"/>
+    /// (0: each within its own hearing range) come to look.
+    /// </summary>
+    public static void Alert(Vector3 position, float radius)
+    {
+        foreach (var npc in living)
+        {
+            float r = radius > 0f ? radius : npc.hearingRange;
+            if (Vector3.DistanceSquared(npc.transform.position, position) <= r * r) npc.Alarm(position);
+        }
+    }
+
+    void Alarm(Vector3 where)
+    {
+        if (!alerted && voice != null && voice.clip != null) voice.Play();
+        alerted = true;
+        lastAlertTime = Time.time;
+        lastKnownPlayer = where;
+    }
+
+    /// <summary>Called by the damage receiver for a hit that did not kill.</summary>
+    internal void OnShot(NpcDamage hit)
+    {
+        if (isDead) return;
+        Alarm(hit.attacker != null ? hit.attacker.position : hit.attackerPosition);
+        flinchUntil = Time.time + 0.3f;
+        faceToward = hit.attackerPosition;
+        faceUntil = Time.time + 1.2f;
+        if (animator != null && animator.states.ContainsKey("hit")) animator.CrossFade("hit", 0.04f);
+    }
+
+    /// <summary>Called by the damage receiver at death: the brain stops for good.</summary>
+    internal void OnDeath()
+    {
+        mode = NpcMode.Dead;
+        corners.Clear();
+        living.Remove(this);
+        if (attack != null) attack.enabled = false;
+        enabled = false;
+    }
+
+    void FindPlayer()
+    {
+        if (playerObject == null) playerObject = GameObject.FindWithTag("Player");
+        if (playerObject == null) return;
+        playerWeapons ??= playerObject.GetComponentInChildren<KitWeapons>();
+        var cam = playerObject.GetComponentInChildren<Camera>();
+        aimTarget = cam != null ? cam.transform : playerObject.transform;
+    }
+
+    /// <summary>Where the NPC aims on the player: the chest, below the eyes.</summary>
+    Vector3 PlayerChest()
+    {
+        if (aimTarget == null || playerObject == null) return Vector3.Zero;
+        return aimTarget == playerObject.transform ? aimTarget.position + new Vector3(0, 1.2f, 0) : aimTarget.position - new Vector3(0, 0.35f, 0);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f || isDead) return;
+        if (playerObject == null || aimTarget == null) { if (Time.time >= nextLookTime) { FindPlayer(); nextLookTime = Time.time + 1f; } }
+        if (grid == null && Time.time >= nextGridTime) { grid = KitNavigation.For(transform.position); nextGridTime = Time.time + 2f; }
+
+        bool playerAlive = playerObject != null && playerObject.activeInHierarchy && !(playerObject.GetComponent<KitPlayer>()?.isDead ?? false);
+        if (playerAlive && Time.time >= nextLookTime)
+        {
+            nextLookTime = Time.time + 0.2f;
+            canSeePlayer = Sees(PlayerChest());
+            if (canSeePlayer) Alarm(playerObject!.transform.position);
+        }
+        if (!playerAlive) canSeePlayer = false;
+
+        var start = transform.position;
+        moveDirection = Vector3.Zero;
+        moveRun = false;
+        bool hunting = playerAlive && (huntPlayer || alerted && Time.time - lastAlertTime < giveUpTime);
+        if (!hunting) alerted = false;
+        if (Time.time < flinchUntil) { } // a hit staggers it for a moment
+        else if (hunting) Hunt();
+        else if (following && playerAlive) { mode = NpcMode.GoTo; Walk(playerObject!.transform.position, false, 2.5f); }
+        else if (goToActive) { mode = NpcMode.GoTo; if (Walk(goToTarget, goToRun, 0.5f)) goToActive = false; }
+        else if (standWatch) { mode = NpcMode.Watch; }
+        else if (walkOnPatrol && waypointGroup != null && waypointGroup.count > 0) Patrol();
+        else mode = NpcMode.Idle;
+
+        Move(dt);
+        if (Time.time < faceUntil && mode != NpcMode.Attack)
+            transform.rotation = NpcMover.TurnToward(transform.rotation, faceToward - transform.position, turnSpeed * dt);
+        Animate(Flat(transform.position - start).Length() / dt, dt);
+    }
+
+    void Move(float dt)
+    {
+        mover ??= new NpcMover(transform.position, colliders);
+        mover.settings.walkSpeed = walkSpeed;
+        mover.settings.runSpeed = runSpeed;
+        var wish = moveDirection + Separation();
+        var before = transform.position;
+        transform.position = mover.Step(before, wish, moveRun, dt);
+        if (moveDirection.LengthSquared() > 1e-4f)
+            transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
+        // Blocked where the path says it can go: plan again next frame.
+        if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed) nextPlanTime = 0f;
+    }
+
+    void Hunt()
+    {
+        var player = playerObject!.transform.position;
+        float distance = Flat(player - transform.position).Length();
+        if (canSeePlayer && distance <= firingDistance)
+        {
+            mode = NpcMode.Attack;
+            corners.Clear();
+            var chest = PlayerChest();
+            transform.rotation = NpcMover.TurnToward(transform.rotation, chest - transform.position, turnSpeed * Time.deltaTime);
+            var facing = Flat(transform.forward);
+            var toPlayer = Flat(chest - transform.position);
+            if (attack != null && toPlayer.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
+                attack.Fire(aimTarget!, chest);
+            return;
+        }
+        mode = NpcMode.Hunt;
+        // Told to hunt: straight for the player. Alerted only: to where the player was last seen or heard.
+        var goal = huntPlayer || canSeePlayer ? player : lastKnownPlayer;
+        if (Walk(goal, Flat(goal - transform.position).Length() > runDistance, 1.2f) && !huntPlayer && !canSeePlayer)
+            lastAlertTime = -1000f; // arrived where it heard something and found nothing
+    }
+
+    void Patrol()
+    {
+        mode = NpcMode.Patrol;
+        if (Time.time < waitUntil) return;
+        var target = waypointGroup!.Point(waypoint);
+        if (Walk(target, false, 0.6f))
+        {
+            waypoint = (waypoint + 1) % waypointGroup.count;
+            waitUntil = Time.time + waypointPause;
+        }
+    }
+
+    /// <summary>Follows a path to <paramref name="goal"/>, re-planned as the goal moves; true once within <paramref name="stopDistance"/>.</summary>
+    bool Walk(Vector3 goal, bool run, float stopDistance)
+    {
+        var here = transform.position;
+        if (Flat(goal - here).Length() <= stopDistance) { corners.Clear(); return true; }
+        if (Time.time >= nextPlanTime || Flat(goal - planGoal).Length() > 1.5f && Time.time >= nextPlanTime - repathInterval * 0.5f)
+        {
+            nextPlanTime = Time.time + repathInterval;
+            planGoal = goal;
+            cornerIndex = 0;
+            if (grid != null) grid.FindPath(here, goal, corners);
+            else { corners.Clear(); corners.Add(goal); }
+        }
+        while (cornerIndex < corners.Count && Flat(corners[cornerIndex] - here).Length() < 0.25f) cornerIndex++;
+        if (cornerIndex >= corners.Count) return false;
+        var toCorner = Flat(corners[cornerIndex] - here);
+        float len = toCorner.Length();
+        if (len > 1e-4f) moveDirection = toCorner / len;
+        moveRun = run;
+        return false;
+    }
+
+    /// <summary>Whether the NPC sees <paramref name="target"/>: in range, in its view (hunters look all round), nothing solid between.</summary>
+    bool Sees(Vector3 target)
+    {
+        var eye = transform.position + new Vector3(0, eyeHeight, 0);
+        var to = target - eye;
+        float distance = to.Length();
+        if (distance > sightRange || distance < 1e-3f) return false;
+        var dir = to / distance;
+        if (!huntPlayer && !alerted)
+        {
+            var facing = Flat(transform.forward);
+            var flat = Flat(dir);
+            if (flat.LengthSquared() > 1e-4f && facing.LengthSquared() > 1e-4f
+                && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(flat)) < MathF.Cos(fieldOfView * 0.5f * MathX.Deg2Rad))
+                return false;
+        }
+        return ClearShot(eye, target);
+    }
+
+    /// <summary>
+    /// Nothing but the player between <paramref name="from"/> and <paramref name="to"/>. The NPC's own
+    /// body never blocks it, nor do dead bodies and pick-ups; other living NPCs do (no shooting a friend).
+    /// </summary>
+    public bool ClearShot(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float distance = d.Length();
+        if (distance < 1e-3f) return true;
+        if (!Physics.Raycast(from, d / distance, out var hit, distance + 0.3f, Layers.NpcShots, false, colliders)) return true;
+        return playerObject != null && hit.collider.transform.root == playerObject.transform.root;
+    }
+
+    // Living NPCs lean away from each other instead of standing inside each other.
+    Vector3 Separation()
+    {
+        const float space = 0.8f;
+        var push = Vector3.Zero;
+        var here = transform.position;
+        foreach (var other in living)
+        {
+            if (other == this) continue;
+            var away = Flat(here - other.transform.position);
+            float d = away.Length();
+            if (d >= space) continue;
+            push += d > 1e-3f ? away / d * (1f - d / space) : new Vector3(1f, 0f, 0f);
+        }
+        return push;
+    }
+
+    void Animate(float speed, float dt)
+    {
+        if (animator == null) return;
+        string want = speed > (walkSpeed + runSpeed) * 0.5f ? "run" : speed > 0.3f ? "walk" : "idle";
+        if (want != locomotion && animator.states.TryGetValue(want, out var next))
+        {
+            animator.CrossFade(want, next.fadeIn);
+            locomotion = want;
+        }
+        // Strides keep pace with the ground so the feet do not skate.
+        if (want != "idle" && animator.states.TryGetValue(want, out var gait))
+            gait.speed = MathX.Clamp(speed / (want == "run" ? runStride : walkStride), 0.6f, 1.6f);
+        // The upper body raises the rifle to fire and for a hit, and lowers it to walk and run.
+        bool up = mode == NpcMode.Attack || Time.time < flinchUntil + 0.2f;
+        if (up && animator.CurrentStateName(1) == null && animator.states.ContainsKey("aim")) animator.CrossFade("aim", 0f);
+        upperWeight = MathX.MoveTowards(upperWeight, up ? 1f : 0f, dt * 5f);
+        if (animator.layerWeights.Length > 1) animator.layerWeights[1] = upperWeight;
+        if (upperWeight <= 0f && animator.CurrentStateName(1) != null) animator.StopLayer(1);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

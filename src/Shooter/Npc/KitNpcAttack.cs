@@ -2,15 +2,144 @@ using Engine;
 
 namespace Shooter;
 
-/// <summary>An NPC's gun: fires shots at a target with a miss chance and carries the shot trail template.</summary>
+/// <summary>
+/// An NPC's gun: bursts of shots at a target, each a hit or a miss by a chance that falls as the
+/// NPC closes in. A hit damages the player through <see cref="KitPlayer.ApplyDamage"/>; every shot
+/// shows the muzzle flash and a tracer, plays the 3D shot sound and copies the shot trail.
+/// </summary>
 public sealed class KitNpcAttack : Behaviour
 {
-    public float damage = 8f;
-    public float fireRate = 0.6f;
+    public float damage = 6f;
+    /// <summary>Seconds between two shots of a burst.</summary>
+    public float fireRate = 0.15f;
     public float range = 80f;
+    /// <summary>Shots in one burst, then a pause of <see cref="burstPause"/> seconds.</summary>
+    public int burst = 3;
+    public float burstPause = 1.5f;
+    /// <summary>Chance to miss at <see cref="range"/>, falling to <see cref="closeMissChance"/> at <see cref="closeDistance"/> or nearer.</summary>
+    public float farMissChance = 0.75f;
+    public float closeMissChance = 0.2f;
+    public float closeDistance = 6f;
     public Transform? muzzle;
     /// <summary>Copied once per shot, flying from the muzzle to where the shot went.</summary>
     public GameObject? shotTrail;
+    /// <summary>How long a trail copy lives, in game seconds (0 keeps it).</summary>
+    public float trailLifetime = 1.5f;
+    /// <summary>Shown for a moment at each shot (a flash mesh, a point light).</summary>
+    public GameObject? muzzleFlash;
+    public float flashTime = 0.05f;
+    /// <summary>The tracer drawn from the muzzle to where the shot went.</summary>
+    public LineRenderer? tracer;
+    public AudioSource? shotSource;
+    public AudioClip? shotSound;
+    /// <summary>Plays the recoil state "fire" of the upper body.</summary>
+    public Animator? animator;
+    public string fireState = "fire";
+
     /// <summary>Raised for each shot: (from, to).</summary>
-    public event Action<Vector3, Vector3>? fired;
+    [field: NonCloned] public event Action<Vector3, Vector3>? fired;
+
+    [NonCloned] float nextShotTime;
+    [NonCloned] int shotsInBurst;
+    [NonCloned] float flashOffTime;
+    [NonCloned] public int shotsFired;
+    [NonCloned] public int hits;
+    // Looks only (flash turn, miss scatter, pitch): never the gameplay stream, so seeded runs repeat.
+    [NonCloned] System.Random? looks;
+
+    float Looks() => (looks ??= new System.Random(unchecked(Environment.TickCount * 31 + GetHashCode()))).NextSingle();
+
+    protected override void Awake()
+    {
+        if (muzzleFlash != null) muzzleFlash.SetActive(false);
+        if (tracer != null) tracer.enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (flashOffTime > 0f && Time.time >= flashOffTime)
+        {
+            flashOffTime = 0f;
+            if (muzzleFlash != null) muzzleFlash.SetActive(false);
+            if (tracer != null) tracer.enabled = false;
+        }
+    }
+
+    /// <summary>The chance that a shot from <paramref name="distance"/> misses.</summary>
+    public float MissChance(float distance)
+    {
+        float t = range > closeDistance ? MathX.Clamp01((distance - closeDistance) / (range - closeDistance)) : 0f;
+        return MathX.Lerp(closeMissChance, farMissChance, t);
+    }
+
+    public bool readyToFire => Time.time >= nextShotTime;
+
+    /// <summary>
+    /// Fires one shot at <paramref name="aimPoint"/> on <paramref name="target"/> when the burst's
+    /// rhythm allows; true when it fired.
+    /// </summary>
+    public bool Fire(Transform target, Vector3 aimPoint)
+    {
+        if (!readyToFire || !isActiveAndEnabled) return false;
+        var from = muzzle != null ? muzzle.position : transform.position + new Vector3(0, 1.4f, 0);
+        float distance = Vector3.Distance(from, aimPoint);
+        if (distance > range) return false;
+
+        shotsInBurst++;
+        bool burstDone = shotsInBurst >= Math.Max(1, burst);
+        if (burstDone) shotsInBurst = 0;
+        nextShotTime = Time.time + fireRate + (burstDone ? burstPause * (0.8f + 0.4f * Looks()) : 0f);
+        shotsFired++;
+
+        var to = aimPoint;
+        bool hit = Rng.value >= MissChance(distance);
+        if (!hit)
+        {
+            // A miss passes beside the target and ends where it strikes the scenery behind it.
+            var dir = Vector3.Normalize(aimPoint - from);
+            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY) + new Vector3(0, 0.001f, 0));
+            float s = (Looks() < 0.5f ? -1f : 1f) * (0.5f + Looks());
+            var missDir = Vector3.Normalize(aimPoint + side * s + new Vector3(0, Looks() - 0.4f, 0) - from);
+            to = Physics.Raycast(from, missDir, out var wall, range, Layers.Walkable) ? wall.point : from + missDir * range;
+        }
+        else
+        {
+            hits++;
+            target.GetComponentInParent<KitPlayer>()?.ApplyDamage(damage, transform, false);
+        }
+        ShowShot(from, to);
+        fired?.Invoke(from, to);
+        return true;
+    }
+
+    void ShowShot(Vector3 from, Vector3 to)
+    {
+        if (muzzleFlash != null)
+        {
+            muzzleFlash.SetActive(true);
+            muzzleFlash.transform.localEulerAngles = new Vector3(0, 0, Looks() * 360f);
+        }
+        if (tracer != null)
+        {
+            tracer.points.Clear();
+            tracer.points.Add(from);
+            tracer.points.Add(Vector3.Lerp(from, to, 0.85f));
+            tracer.enabled = true;
+        }
+        flashOffTime = Time.time + flashTime;
+        if (shotSource != null && shotSound != null)
+        {
+            shotSource.pitch = 0.94f + 0.12f * Looks();
+            shotSource.PlayOneShot(shotSound);
+        }
+        if (animator != null && animator.states.ContainsKey(fireState)) animator.CrossFade(fireState, 0.02f);
+        if (shotTrail != null)
+        {
+            var d = to - from;
+            var rotation = d.LengthSquared() > 1e-6f ? MathX.LookRotation(d, Vector3.UnitY) : Quaternion.Identity;
+            var trail = GameObject.Instantiate(shotTrail, from, rotation);
+            trail.SetActive(true);
+            if (trailLifetime > 0f) GameObject.Destroy(trail, trailLifetime);
+        }
+    }
 }

@@ -2,7 +2,12 @@ using Engine;
 
 namespace Shooter;
 
-/// <summary>An NPC's damage receiver: hit points, apply-damage, death into a dead body, the drop.</summary>
+/// <summary>
+/// An NPC's damage receiver: hit points, apply-damage, death into a dead body, the drop. A death
+/// happens once, at the hit that brings the hit points to 0 or below; later hits change nothing.
+/// The dead body stays where it fell: its parts move to the dead-body layer (shots still hit them,
+/// living NPCs see and walk through them) and the brain stops.
+/// </summary>
 public sealed class KitNpcHealth : Behaviour
 {
     /// <summary>
@@ -19,13 +24,78 @@ public sealed class KitNpcHealth : Behaviour
     public Transform? deadBodyReference;
     public Vector3 dropRotation;
     public float dropStayTime = 30f;
+    /// <summary>Game seconds after the fall begins until the held gun is swapped for the drop.</summary>
+    public float dropDelay = 1.4f;
     /// <summary>Editor-bound calls without arguments, raised at death.</summary>
     public List<Action> onDie = new();
     public KitNpc? npc;
+    /// <summary>Plays the fall; its state "death".</summary>
+    public Animator? animator;
+    public string deathState = "death";
+
+    /// <summary>The drop made at death, once it exists.</summary>
+    [NonCloned] public GameObject? droppedObject;
+    /// <summary>The hit that killed, for the game's rules and the tests.</summary>
+    [NonCloned] public NpcDamage? lastDamage;
+    [NonCloned] bool dying;
+
     public bool isDead => hitPoints <= 0f;
 
     public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker,
-        bool isPlayer, bool isExplosion, Rigidbody? hitBody = null, float bodyForce = 0f) { }
+        bool isPlayer, bool isExplosion, Rigidbody? hitBody = null, float bodyForce = 0f)
+    {
+        if (isDead || dying) return;
+        if (acceptHit != null && !acceptHit(this)) return;
+        var hit = new NpcDamage(damage, attackDirection, attackerPosition, attacker, isPlayer, isExplosion);
+        lastDamage = hit;
+        hitPoints -= damage;
+        if (hitPoints > 0f) { npc?.OnShot(hit); return; }
+        dying = true;
+        killed?.Invoke(this, hit);
+        foreach (var call in onDie) call();
+        npc?.voice?.Stop();
+        Die();
+    }
+
+    /// <summary>The framework's death: the fall, the dead body, the spawner's place freed, the drop later.</summary>
+    void Die()
+    {
+        if (npc != null)
+        {
+            npc.OnDeath();
+            foreach (var c in npc.colliders) if (c != null) c.gameObject.layer = Layers.DeadBody;
+            npc.spawner?.UnregisterNpc(npc);
+        }
+        if (animator != null)
+        {
+            for (int i = 1; i < Animator.MaxLayers; i++) animator.StopLayer(i);
+            animator.CrossFade(deathState, 0.1f);
+        }
+        Invoke(tempFunc, dropDelay);
+    }
+
+    /// <summary>Swaps the held gun for the drop, placed at the body and kept out of the body's colliders.</summary>
+    public void tempFunc()
+    {
+        if (gunObject == null) return;
+        gunObject.gameObject.SetActive(false);
+        if (dropTemplate == null) return;
+        var at = deadBodyReference ?? transform;
+        var drop = GameObject.Instantiate(dropTemplate, at.position, at.rotation);
+        drop.SetActive(true);
+        droppedObject = drop;
+        var dropCollider = drop.GetComponent<Collider>();
+        if (npc != null && dropCollider != null)
+            foreach (var c in npc.colliders) if (c != null) Physics.IgnoreCollision(c, dropCollider);
+        drop.transform.Rotate(dropRotation);
+        var p = at.position;
+        drop.transform.position = new Vector3(p.X, p.Y + 1f, p.Z) + transform.forward * 0.45f;
+        var pickup = drop.GetComponent<KitPickup>();
+        if (pickup == null) return;
+        // As the game has it: a stay time under 7 starts the removal, and so does one above 0.
+        if (dropStayTime < 7f) pickup.RemoveAfter(dropStayTime);
+        if (dropStayTime > 0f) pickup.RemoveAfter(dropStayTime);
+    }
 }
 
 /// <summary>What a hit on an NPC was: who fired, from where, and whether it was a blast.</summary>

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Shooter;
 
-/// <summary>Aiming: eases the main camera's field of view (and the weapon camera's) and the view model toward the sights.</summary>
+/// <summary>
+/// Aiming: eases the main camera's field of view (and the weapon camera's, a fixed difference below it)
+/// and the current weapon's view model toward the sights while the aim flag is on.
+/// </summary>
 public sealed class KitIronsights : Behaviour
 {
     /// <summary>The game's guard: when it returns false the main camera is left alone this frame.</summary>
@@ -10,4 +13,37 @@ public sealed class KitIronsights : Behaviour
     public float defaultFov = 65f;
     public float zoomFov = 40f;
     public float weaponCameraFovDifference = 10f;
+    /// <summary>How quickly the view eases in and out of the sights (per second).</summary>
+    public float zoomSpeed = 10f;
+
+    public Camera? mainCamera;
+    public Camera? weaponCamera;
+    public KitWeapons? inventory;
+
+    /// <summary>0 at the hip, 1 fully down the sights.</summary>
+    public float aimAmount { get; private set; }
+    public bool aiming { get; private set; }
+
+    protected override void Update()
+    {
+        var player = inventory?.player;
+        var weapon = inventory?.current;
+        aiming = player?.input is { zoomHold: true } && !player.isDead && weapon != null && !weapon.isReloading;
+        float dt = Time.deltaTime;
+        float k = MathF.Min(1f, dt * zoomSpeed);
+        aimAmount += ((aiming ? 1f : 0f) - aimAmount) * k;
+        if (MathF.Abs(aimAmount - (aiming ? 1f : 0f)) < 1e-3f) aimAmount = aiming ? 1f : 0f;
+        if (weapon != null) weapon.aimAmount = aimAmount;
+
+        if (!MayDriveMainCamera()) return;
+        float target = MathX.Lerp(defaultFov, zoomFov, aimAmount);
+        mainCamera!.fieldOfView = target;
+        if (weaponCamera != null) weaponCamera.fieldOfView = target - weaponCameraFovDifference;
+    }
+
+    bool MayDriveMainCamera()
+    {
+        if (mainCamera == null) return false;
+        return mayDriveMainCamera != null ? mayDriveMainCamera() : mainCamera.isActiveAndEnabled;
+    }
 }

@@ -5,12 +5,15 @@ namespace Shooter;
 /// <summary>
 /// One weapon: owned flag, fire rate, damage, spread, range, magazine, reserve, reload, automatic or
 /// single fire, pellets; hit-scan shots through the physics; view model, flash, sound and recoil.
+/// Lives on its own object under the player's weapon rig; only the selected weapon's object is on.
 /// </summary>
 public sealed class KitWeapon : Behaviour
 {
     [ResetOnBoot] public static KitWeapon? instance;
     /// <summary>Every object a player's shot hits, before the framework handles it; a handler may take the hit over.</summary>
     [ResetOnBoot] public static Action<WeaponHit>? hitTaken;
+    /// <summary>Every shot fired by a player's weapon (NPCs may listen for gunfire).</summary>
+    [ResetOnBoot] public static Action<KitWeapon>? shotFired;
 
     public string weaponName = "";
     public bool haveWeapon;
@@ -29,4 +32,239 @@ public sealed class KitWeapon : Behaviour
     public GameObject? bulletCameraTemplate;
     public GameObject? plainBulletTemplate;
     public Transform? bulletSpawn;
+
+    // ---- feel ----
+    /// <summary>Spread is multiplied by this while aiming down the sights.</summary>
+    public float aimSpreadFactor = 0.35f;
+    /// <summary>Degrees the view kicks up per shot (and a random share sideways).</summary>
+    public float recoilKick = 1.2f;
+    /// <summary>How far the view model jumps back per shot, in its parent's units.</summary>
+    public float recoilBack = 0.05f;
+    /// <summary>Impulse given to a physics body a shot hits.</summary>
+    public float hitForce = 4f;
+    /// <summary>Which layers the shots see.</summary>
+    public int hitMask = Layers.PlayerShots;
+
+    // ---- parts, set by the scene ----
+    /// <summary>The transform the shots leave from and aim along (the main camera).</summary>
+    public Transform? aimFrom;
+    /// <summary>The view model root this weapon poses (recoil, reload, raise, aim).</summary>
+    public Transform? viewModel;
+    /// <summary>The view model's local position while aiming down the sights.</summary>
+    public Vector3 aimPosition;
+    public GameObject? muzzleFlash;
+    public Light? muzzleLight;
+    public AudioSource? audioSource;
+    public AudioClip? fireSound, reloadSound, emptySound;
+
+    /// <summary>The inventory this weapon belongs to (set by the inventory).</summary>
+    [NonCloned] public KitWeapons? inventory;
+
+    public bool isReloading { get; private set; }
+    /// <summary>0 at the hip, 1 down the sights; written by the ironsights.</summary>
+    [NonCloned] public float aimAmount;
+    /// <summary>Shots fired since the weapon was made (the game's aim feedback and tests read it).</summary>
+    public int shotsFired { get; private set; }
+
+    readonly WeaponHit hit = new();
+    // Looks only (flash roll, shot pitch): kept apart from the game's random numbers, so effects never change play.
+    readonly System.Random looks = new(0x5EED);
+    Vector3 restPosition;
+    Quaternion restRotation = Quaternion.Identity;
+    float nextShotTime, reloadEnds, flashEnds, raise, recoil;
+    bool triggerWasDown, emptyClicked;
+    int flashFrame;
+
+    protected override void Awake()
+    {
+        if (viewModel != null) { restPosition = viewModel.localPosition; restRotation = viewModel.localRotation; }
+        if (muzzleFlash != null) muzzleFlash.SetActive(false);
+        if (muzzleLight != null) muzzleLight.enabled = false;
+    }
+
+    protected override void Start() => instance = this;
+
+    /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
+    public void handOnRest() => weaponAnimator?.SetTrigger("handrest");
+
+    protected override void OnEnable()
+    {
+        raise = 1f; // comes up into view when drawn
+        triggerWasDown = true; // a shot needs a fresh press after switching
+    }
+
+    protected override void OnDisable()
+    {
+        if (isReloading) { isReloading = false; }
+        if (muzzleFlash != null) muzzleFlash.SetActive(false);
+        if (muzzleLight != null) muzzleLight.enabled = false;
+    }
+
+    protected override void Update()
+    {
+        float now = Time.time;
+        var input = inventory?.player?.input;
+        bool dead = inventory?.player is { } p && (p.isDead || p.restarting);
+        if (isReloading && now >= reloadEnds) FinishReload();
+
+        if (input != null && !dead && Time.timeScale > 0f && raise < 0.3f)
+        {
+            if (input.reloadPress) StartReload();
+            bool trigger = input.fireHold;
+            if (!trigger) emptyClicked = false;
+            bool wantsShot = trigger && (automatic || !triggerWasDown);
+            if (wantsShot && !isReloading && now >= nextShotTime)
+            {
+                if (bulletsLeft > 0) Fire(now);
+                else if (ammo > 0) StartReload();
+                else if (!emptyClicked)
+                {
+                    emptyClicked = true;
+                    if (emptySound != null) audioSource?.PlayOneShot(emptySound, 0.8f);
+                }
+            }
+            triggerWasDown = trigger;
+        }
+
+        // At least one drawn frame shows the flash, however slow the frames come.
+        if (flashEnds > 0f && now >= flashEnds && Time.frameCount > flashFrame + 1)
+        {
+            flashEnds = 0f;
+            if (muzzleFlash != null) muzzleFlash.SetActive(false);
+            if (muzzleLight != null) muzzleLight.enabled = false;
+        }
+    }
+
+    protected override void LateUpdate() => Pose(Time.time);
+
+    /// <summary>One trigger pull: every pellet is a ray from the eye through the spread cone.</summary>
+    public void Fire(float now)
+    {
+        bulletsLeft--;
+        shotsFired++;
+        nextShotTime = now + fireRate;
+        var from = aimFrom != null ? aimFrom : transform;
+        var origin = from.position;
+        var forward = from.forward;
+        var up = from.up;
+        var right = from.right;
+        float cone = spread * MathX.Lerp(1f, aimSpreadFactor, aimAmount);
+        var random = Runtime.Current.Random;
+        var skip = inventory?.ownColliders;
+        int pellets = Math.Max(1, projectileCount);
+        for (int i = 0; i < pellets; i++)
+        {
+            // A uniform point in a disc of radius `cone` around the aim: a cone of that tangent.
+            float a = random.NextSingle() * MathF.Tau;
+            float r = MathF.Sqrt(random.NextSingle()) * cone;
+            var dir = Vector3.Normalize(forward + right * (MathF.Cos(a) * r) + up * (MathF.Sin(a) * r));
+            if (Physics.Raycast(origin, dir, out var rh, range, hitMask, false, skip)) Hit(rh, origin, dir);
+        }
+        Flash(now);
+        if (fireSound != null && audioSource != null)
+        {
+            audioSource.pitch = 0.96f + looks.NextSingle() * 0.08f; // no two shots quite alike
+            audioSource.PlayOneShot(fireSound, 1f);
+        }
+        recoil = 1f;
+        var look = inventory?.look;
+        look?.AddKick(recoilKick * MathX.Lerp(1f, 0.6f, aimAmount), (random.NextSingle() - 0.5f) * recoilKick * 0.6f);
+        shotFired?.Invoke(this);
+    }
+
+    void Hit(in RaycastHit rh, Vector3 origin, Vector3 dir)
+    {
+        hit.weapon = this;
+        hit.collider = rh.collider;
+        hit.point = rh.point;
+        hit.normal = rh.normal;
+        hit.direction = dir;
+        hit.origin = origin;
+        hit.distance = rh.distance;
+        hit.damage = damage;
+        hit.handled = false;
+        hitTaken?.Invoke(hit);
+        var go = rh.collider.gameObject;
+        bool flesh = go.CompareTag("Flesh");
+        if (!hit.handled)
+        {
+            var npc = go.GetComponentInParent<KitNpcHealth>();
+            if (npc != null)
+            {
+                flesh = true;
+                npc.ApplyDamage(damage, dir, origin, inventory?.player?.transform, true, false, rh.rigidbody, hitForce);
+            }
+            else go.GetComponentInParent<KitExplosive>()?.ApplyDamage(damage);
+        }
+        var body = rh.rigidbody;
+        if (body != null && !body.isKinematic) body.AddForce(dir * hitForce, ForceMode.Impulse);
+        KitImpactEffects.instance?.ImpactAt(rh.point, rh.normal, flesh);
+    }
+
+    void Flash(float now)
+    {
+        flashEnds = now + 0.05f;
+        flashFrame = Time.frameCount;
+        if (muzzleFlash != null)
+        {
+            muzzleFlash.SetActive(true);
+            // A new angle each shot, so the flash never looks stamped.
+            muzzleFlash.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, looks.NextSingle() * MathF.Tau);
+        }
+        if (muzzleLight != null) muzzleLight.enabled = true;
+    }
+
+    public void StartReload()
+    {
+        if (isReloading || bulletsLeft >= bulletsPerClip || ammo <= 0) return;
+        isReloading = true;
+        reloadEnds = Time.time + reloadTime;
+        if (reloadSound != null) audioSource?.PlayOneShot(reloadSound, 0.9f);
+    }
+
+    void FinishReload()
+    {
+        isReloading = false;
+        int take = Math.Min(bulletsPerClip - bulletsLeft, ammo);
+        bulletsLeft += take;
+        ammo -= take;
+    }
+
+    /// <summary>Gives ammunition to the reserve (a pick-up).</summary>
+    public void AddAmmo(int rounds) { if (rounds > 0) ammo += rounds; }
+
+    /// <summary>
+    /// The view model's pose from its rest pose: toward the sights while aiming, back and up after a
+    /// shot, dipped and tilted while reloading, and risen from below when drawn.
+    /// </summary>
+    void Pose(float now)
+    {
+        float dt = Time.deltaTime;
+        recoil = MathF.Max(0f, recoil - dt * 12f);
+        raise = MathF.Max(0f, raise - dt * 4f);
+        if (viewModel == null) return;
+        float reload = 0f;
+        if (isReloading && reloadTime > 0f)
+        {
+            float t = 1f - (reloadEnds - now) / reloadTime; // 0..1 through the reload
+            reload = MathF.Sin(MathX.Clamp01(t) * MathF.PI);
+        }
+        float kick = recoil * recoil;
+        // Reloading: the weapon comes in a little, muzzle up, rolled so the magazine well faces the eye.
+        var position = Vector3.Lerp(restPosition, aimPosition, aimAmount)
+            + new Vector3(-reload * 0.03f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f, -kick * recoilBack);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f);
+        viewModel.localPosition = position;
+        viewModel.localRotation = tilt * restRotation;
+
+        // The idle hand rest gives way to aiming, reloading and shooting.
+        var idle = weaponAnimator != null ? weaponAnimator.transform : null;
+        float damp = MathF.Max(aimAmount, MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
+        if (idle != null && !ReferenceEquals(idle, viewModel) && damp > 0f)
+        {
+            idle.localPosition = Vector3.Lerp(idle.localPosition, Vector3.Zero, damp);
+            idle.localRotation = Quaternion.Slerp(idle.localRotation, Quaternion.Identity, damp);
+        }
+    }
 }

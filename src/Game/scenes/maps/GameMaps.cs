@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Maps;
 using Shooter;
 
 namespace Game.Scenes.Maps;
@@ -10,6 +11,10 @@ public sealed class SpawnGroup
     public GameObject manager = null!;
     public GameObject[] points = Array.Empty<GameObject>();
     public KitWaypointGroup[] waypoints = Array.Empty<KitWaypointGroup>();
+    /// <summary>The solids of the ground this group's NPCs walk on, within its area's bounds.</summary>
+    public MapFootprint footprint = null!;
+    /// <summary>The navigation grid of the group's area, baked when the area is first switched on.</summary>
+    public KitNavigation navigation = null!;
 }
 
 /// <summary>Everything the gameplay scene needs of its maps. Areas, per-mode objects and sub-areas are built switched off.</summary>
@@ -25,12 +30,21 @@ public sealed class MapSet
     public SpawnGroup group1 = null!, group2a = null!, group2b = null!, group2c = null!, group3 = null!;
     /// <summary>[0] the dark rain sky, [1] and [2] the other settings, [3] the sky of mode 3.</summary>
     public SkyMaterial[] skies = Array.Empty<SkyMaterial>();
+    /// <summary>The fog colour that goes with each of <see cref="skies"/>, index for index.</summary>
+    public Color[] fogColors = Array.Empty<Color>();
     public Material[] bodyMaterials = Array.Empty<Material>();
+    /// <summary>The rain effect, off until a rainy level switches it on; it follows the main camera.</summary>
     public GameObject rain = null!;
     /// <summary>The scene's spot light, named "Spot Light".</summary>
     public Light spotLight = null!;
+    /// <summary>The sun of every map, named "Sun".</summary>
+    public Light sun = null!;
     /// <summary>Walkable bounds of each area (modes 1, 2, 3), for the navigation grid.</summary>
     public (Vector3 min, Vector3 max)[] areaBounds = Array.Empty<(Vector3, Vector3)>();
+    /// <summary>Every built piece of map: mode 1, the shared harbour, harbour sub-areas a, b, c, mode 3.</summary>
+    public MapArea[] areas = Array.Empty<MapArea>();
+
+    public SpawnGroup[] groups => new[] { group1, group2a, group2b, group2c, group3 };
 }
 
 /// <summary>Builds the three maps from their layout tables.</summary>
@@ -39,64 +53,149 @@ public static class GameMaps
     public static MapSet Build(Transform root)
     {
         var set = new MapSet();
+        var barrel = MapBuilder.BuildBarrelMesh();
         set.modes = new[] { Area("Mode1", root), Area("Mode2", root), Area("Mode3", root) };
         set.Mod1 = Area("Mod1", root);
         set.Mod2 = Area("Mod2", root);
-        for (int i = 0; i < 3; i++) Area("Mod2" + (char)('a' + i), set.Mod2.transform);
+        var subs = new[] { Area("Mod2a", set.Mod2.transform), Area("Mod2b", set.Mod2.transform), Area("Mod2c", set.Mod2.transform) };
         set.Mod3 = Area("Mod3", root);
-        set.playerPosM1 = new[] { Point("playerPosM1", root) };
-        set.playerPosM2 = new[] { Point("playerPosM2a", root), Point("playerPosM2b", root), Point("playerPosM2c", root) };
-        set.playerPosM3 = new[] { Point("playerPosM3", root) };
-        set.group1 = Group("SpawnpointsManager1", set.modes[0].transform);
-        set.group2a = Group("SpawnpointsManager2a", set.Mod2.transform.GetChild(0));
-        set.group2b = Group("SpawnpointsManager2b", set.Mod2.transform.GetChild(1));
-        set.group2c = Group("SpawnpointsManager2c", set.Mod2.transform.GetChild(2));
-        set.group3 = Group("SpawnpointsManager3", set.modes[2].transform);
-        set.skies = new[] { new SkyMaterial(), new SkyMaterial(), new SkyMaterial(), new SkyMaterial() };
-        set.bodyMaterials = new[] { new Material(), new Material(), new Material() };
-        set.rain = Area("Rain", root);
-        var spot = new GameObject("Spot Light");
-        spot.transform.SetParent(root, false);
-        set.spotLight = spot.AddComponent<Light>();
-        set.spotLight.type = LightType.Spot;
-        set.areaBounds = new[] { (new Vector3(-50, 0, -50), new Vector3(50, 10, 50)), (new Vector3(-50, 0, -50), new Vector3(50, 10, 50)), (new Vector3(-50, 0, -50), new Vector3(50, 10, 50)) };
+
+        var town = MapBuilder.Build(set.modes[0].transform, MapTheme.Desert(), MapLayouts.DesertTown, barrel);
+        var harbour = MapTheme.Harbour();
+        var quay = MapBuilder.Build(set.modes[1].transform, harbour, MapLayouts.Harbour, barrel);
+        var yard = MapBuilder.Build(subs[0].transform, harbour, MapLayouts.HarbourYard, barrel);
+        var sheds = MapBuilder.Build(subs[1].transform, harbour, MapLayouts.HarbourWarehouses, barrel);
+        var depot = MapBuilder.Build(subs[2].transform, harbour, MapLayouts.HarbourDepot, barrel);
+        var outpost = MapBuilder.Build(set.modes[2].transform, MapTheme.Snow(), MapLayouts.MountainOutpost, barrel);
+        set.areas = new[] { town, quay, yard, sheds, depot, outpost };
+
+        set.playerPosM1 = Starts("playerPosM1", root, town);
+        set.playerPosM2 = new[] { Starts("playerPosM2a", root, yard)[0], Starts("playerPosM2b", root, sheds)[0], Starts("playerPosM2c", root, depot)[0] };
+        set.playerPosM3 = Starts("playerPosM3", root, outpost);
+
+        set.group1 = Group("SpawnpointsManager1", set.modes[0], town.spawns, town.footprint);
+        set.group2a = Group("SpawnpointsManager2a", subs[0], yard.spawns, MapFootprint.Combine(quay.footprint, yard.footprint));
+        set.group2b = Group("SpawnpointsManager2b", subs[1], sheds.spawns, MapFootprint.Combine(quay.footprint, sheds.footprint));
+        set.group2c = Group("SpawnpointsManager2c", subs[2], depot.spawns, MapFootprint.Combine(quay.footprint, depot.footprint));
+        set.group3 = Group("SpawnpointsManager3", set.modes[2], outpost.spawns, outpost.footprint);
+
+        set.skies = MapSkies.Build();
+        set.fogColors = MapSkies.FogColors();
+        set.bodyMaterials = MapSkies.BodyMaterials();
+        set.rain = Rain(root);
+        set.spotLight = SpotLight(root);
+        set.sun = Sun(root);
+        set.areaBounds = new[] { Bounds(town.footprint), Bounds(quay.footprint), Bounds(outpost.footprint) };
+        var air = new GameObject("Atmosphere", root).AddComponent<MapAtmosphere>();
+        air.skies = set.skies;
+        air.fogColors = set.fogColors;
+        air.sunColors = MapSkies.SunColors();
+        air.sunIntensities = MapSkies.SunIntensities();
+        air.areas = set.modes;
+        air.densities = new[] { 0.011f, 0.009f, 0.016f };
+        air.sun = set.sun;
+        air.spotLight = set.spotLight;
         return set;
     }
 
     static GameObject Area(string name, Transform parent)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        var go = new GameObject(name, parent);
         go.SetActive(false);
         return go;
     }
 
-    static Transform Point(string name, Transform parent)
+    static (Vector3, Vector3) Bounds(MapFootprint f) => (new Vector3(f.min.X, 0, f.min.Y), new Vector3(f.max.X, 10, f.max.Y));
+
+    static Transform[] Starts(string name, Transform root, MapArea area)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        return go.transform;
+        var list = new Transform[area.starts.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var go = new GameObject(list.Length == 1 ? name : $"{name}[{i}]", root);
+            go.transform.position = area.starts[i].position;
+            go.transform.rotation = SceneryMesh.Yaw(area.starts[i].yaw);
+            list[i] = go.transform;
+        }
+        return list;
     }
 
-    static SpawnGroup Group(string name, Transform parent)
+    /// <summary>A spawn point per layout entry, facing the middle of the area, each with a patrol loop around it.</summary>
+    static SpawnGroup Group(string name, GameObject area, List<Vector3> spawns, MapFootprint footprint)
     {
-        var g = new SpawnGroup { manager = new GameObject(name) };
-        g.manager.transform.SetParent(parent, false);
-        var points = new List<GameObject>();
-        var routes = new List<KitWaypointGroup>();
-        for (int i = 0; i < 8; i++)
+        var parent = area.transform;
+        var g = new SpawnGroup { manager = new GameObject(name, parent), footprint = footprint, navigation = Navigation(area, footprint) };
+        var centre = new Vector3((footprint.min.X + footprint.max.X) / 2f, 0, (footprint.min.Y + footprint.max.Y) / 2f);
+        g.points = new GameObject[spawns.Count];
+        g.waypoints = new KitWaypointGroup[spawns.Count];
+        for (int i = 0; i < spawns.Count; i++)
         {
-            var p = new GameObject($"SpawnPoint{i}");
-            p.transform.SetParent(g.manager.transform, false);
-            p.transform.position = new Vector3(MathF.Cos(i) * 30f, 0, MathF.Sin(i) * 30f);
+            var p = new GameObject($"SpawnPoint{i}", g.manager.transform);
+            p.transform.position = spawns[i];
+            var look = centre - spawns[i];
+            if (look.LengthSquared() > 0.01f) p.transform.rotation = MathX.LookRotation(look, Vector3.UnitY);
             p.SetActive(false);
-            points.Add(p);
-            var route = new GameObject($"Waypoints{i}");
-            route.transform.SetParent(g.manager.transform, false);
-            routes.Add(route.AddComponent<KitWaypointGroup>());
+            g.points[i] = p;
+            g.waypoints[i] = PatrolRoutes.Loop($"Waypoints{i}", g.manager.transform, spawns[i], footprint, i);
         }
-        g.points = points.ToArray();
-        g.waypoints = routes.ToArray();
         return g;
+    }
+
+    /// <summary>The area's navigation grid over its bounds, from the ground to above the roofs.</summary>
+    static KitNavigation Navigation(GameObject area, MapFootprint footprint)
+    {
+        var nav = area.AddComponent<KitNavigation>();
+        nav.boundsMin = new Vector3(footprint.min.X, -1f, footprint.min.Y);
+        nav.boundsMax = new Vector3(footprint.max.X, 10f, footprint.max.Y);
+        var baker = area.AddComponent<MapNavBaker>();
+        baker.navigation = nav;
+        baker.footprint = footprint;
+        return nav;
+    }
+
+    static GameObject Rain(Transform root)
+    {
+        var go = new GameObject("Rain", root);
+        var e = go.AddComponent<ParticleEmitter>();
+        e.rate = 700f;
+        e.emitBox = new Vector3(14f, 1f, 14f);
+        e.spread = 0f;
+        e.speed = 2f;
+        e.gravity = 28f;
+        e.lifetime = 0.75f;
+        e.startSize = 0.045f;
+        e.endSize = 0.04f;
+        e.startColor = new Color(0.72f, 0.8f, 0.9f, 0.55f);
+        e.endColor = new Color(0.72f, 0.8f, 0.9f, 0.25f);
+        e.maxParticles = 700;
+        go.transform.rotation = MathX.FromEuler(90f, 0f, 0f);
+        go.AddComponent<RainFollow>();
+        go.SetActive(false);
+        return go;
+    }
+
+    static Light SpotLight(Transform root)
+    {
+        var go = new GameObject("Spot Light", root);
+        go.transform.position = new Vector3(0, 16f, 0);
+        go.transform.rotation = MathX.FromEuler(90f, 0f, 0f);
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Spot;
+        l.color = Color.Hex(0xffe2b0);
+        l.intensity = 1.4f;
+        l.range = 45f;
+        l.spotAngle = 70f;
+        return l;
+    }
+
+    static Light Sun(Transform root)
+    {
+        var go = new GameObject("Sun", root);
+        go.transform.rotation = MathX.FromEuler(52f, -35f, 0f);
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Directional;
+        l.color = Color.Hex(0xfff1dc);
+        l.intensity = 0.6f;
+        return l;
     }
 }

@@ -1,0 +1,44 @@
+using Engine;
+using Shooter;
+
+namespace Game;
+
+/// <summary>
+/// The game's rules inside the framework, plugged into its hooks when a level's scene is built:
+/// kills reported to the gameplay manager once, drops after death, the weapon hit log and the
+/// barrel's mercy on a weakened player.
+/// </summary>
+public static class GameRules
+{
+    /// <summary>At or above this health-bar fill a blast hurts in full; below it, by exactly <see cref="WeakenedBlastDamage"/>.</summary>
+    public const float FullBlastFill = 0.7f;
+    public const float WeakenedBlastDamage = 5f;
+    public const float DropDelay = 1.4f;
+
+    public static void Install()
+    {
+        KitNpcHealth.acceptHit = health => health.hitPoints > 0f;
+        KitNpcHealth.killed = OnKilled;
+        KitWeapon.hitTaken -= LogHit;
+        KitWeapon.hitTaken += LogHit;
+        KitExplosive.playerBlast = BlastOnPlayer;
+    }
+
+    static void OnKilled(KitNpcHealth health, NpcDamage damage)
+    {
+        gamePlayManager.instance?.NPCDeath();
+        health.GetComponent<NpcDropRule>()?.Schedule();
+    }
+
+    static void LogHit(WeaponHit hit) => Debug.Log("oosadosadosad" + hit.collider.gameObject.name);
+
+    /// <summary>What a blast that reached the player unobstructed does, after the framework's fall-off.</summary>
+    public static void BlastOnPlayer(KitExplosive barrel, float damage)
+    {
+        if (damage < 1f) return;
+        var player = KitPlayer.instance;
+        if (player == null) return;
+        float fill = gamePlayManager.instance?.healthImage?.fillAmount ?? 1f;
+        player.ApplyDamage(fill >= FullBlastFill ? damage : WeakenedBlastDamage, null, false);
+    }
+}

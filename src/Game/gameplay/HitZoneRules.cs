@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Game.Scenes;
+using Shooter;
+
+namespace Game;
+
+/// <summary>
+/// The hit zones' and the bullet camera's rules inside the framework: a player's weapon hit on a
+/// body part goes through its <see cref="LocationDamage"/>; every player shot that hits something
+/// sends a bullet along it (the bullet camera for the shot that kills the level's last enemy,
+/// made before the hit is applied so that its headshot is recorded for it, a plain tracer for
+/// every other); and the aiming and sway leave the main camera alone while a bullet camera flies.
+/// </summary>
+public static class HitZoneRules
+{
+    public static void Install()
+    {
+        KitWeapon.hitTaken -= OnWeaponHit;
+        KitWeapon.hitTaken += OnWeaponHit;
+        KitIronsights.mayDriveMainCamera = MayDriveMainCamera;
+    }
+
+    /// <summary>Aiming and sway may drive the main camera: a bullet camera has ended, or none exists and there is a main camera.</summary>
+    public static bool MayDriveMainCamera()
+    {
+        var bullet = actionBulletScript.instance;
+        if (bullet != null && !bullet.isDestroyed) return bullet.isAction;
+        return Camera.main != null;
+    }
+
+    public static void OnWeaponHit(WeaponHit hit)
+    {
+        var zone = hit.collider.GetComponent<LocationDamage>();
+        MarkImpact(hit.point);
+        if (!actionBulletScript.Exists)
+        {
+            if (zone != null && IsLastKill(zone, hit.damage)) FlyBulletCamera(hit);
+            else FlyPlainBullet(hit);
+        }
+        if (zone == null) return;
+        var attacker = KitPlayer.instance != null ? KitPlayer.instance.transform : null;
+        zone.ApplyDamage(hit.damage, hit.direction, hit.origin, attacker, true, false);
+        hit.handled = true;
+    }
+
+    /// <summary>This hit kills its NPC and no other enemy of the level is left.</summary>
+    public static bool IsLastKill(LocationDamage zone, float damage)
+    {
+        var health = zone.AIComponent?.health;
+        if (health == null || health.hitPoints <= 0f) return false;
+        return damage * zone.damageMultiplier >= health.hitPoints && GameplayLinks.RemainingEnemies == 1;
+    }
+
+    /// <summary>The bullets fly to the impact object; it must stand where this shot hit before they are made.</summary>
+    static void MarkImpact(Vector3 point)
+    {
+        var impact = KitImpactEffects.instance?.lastImpact;
+        if (impact != null) impact.transform.position = point;
+    }
+
+    static void FlyBulletCamera(WeaponHit hit)
+    {
+        var template = hit.weapon.bulletCameraTemplate ?? BulletTemplates.BulletCamera;
+        if (template == null || KitImpactEffects.instance?.lastImpact == null) return;
+        var copy = GameObject.Instantiate(template, Start(hit), Aim(hit));
+        copy.SetActive(true);
+    }
+
+    static void FlyPlainBullet(WeaponHit hit)
+    {
+        var template = hit.weapon.plainBulletTemplate ?? BulletTemplates.PlainBullet;
+        if (template == null || KitImpactEffects.instance?.lastImpact == null) return;
+        var copy = GameObject.Instantiate(template, Start(hit), Aim(hit));
+        copy.SetActive(true);
+    }
+
+    static Vector3 Start(WeaponHit hit) => hit.weapon.bulletSpawn != null ? hit.weapon.bulletSpawn.position : hit.origin;
+
+    static Quaternion Aim(WeaponHit hit)
+    {
+        var d = hit.point - Start(hit);
+        return d.LengthSquared() > 1e-8f ? MathX.LookRotation(Vector3.Normalize(d), Vector3.UnitY) : Quaternion.Identity;
+    }
+}

@@ -1,0 +1,63 @@
+using Engine;
+using Game;
+using Shooter;
+
+namespace Game.Tests.Gameplay;
+
+public sealed class FrameworkRuleTests
+{
+    [Theory]
+    [InlineData(0.69f, 80f, 5f)]
+    [InlineData(0.70f, 80f, 80f)]
+    [InlineData(0.30f, 2f, 5f)]    // a weakened player takes 5 even from a weaker blast
+    [InlineData(1.00f, 0.5f, 0f)]  // under 1 point of damage is no hit
+    public void A_barrel_spares_a_weakened_player(float healthFill, float blast, float taken)
+    {
+        using var game = LevelFixture.AtLevel(1);
+        var m = LevelFixture.Manager;
+        float hp = healthFill * 300f;
+        m.player!.hitPoints = hp;
+        m.healthImage!.fillAmount = healthFill;
+        GameRules.BlastOnPlayer(null!, blast);
+        Assert.Equal(hp - taken, m.player.hitPoints, 3);
+    }
+
+    [Fact]
+    public void The_rules_are_in_the_framework_hooks_once_a_level_is_built()
+    {
+        using var game = LevelFixture.AtLevel(1);
+        Assert.NotNull(KitExplosive.playerBlast);
+        Assert.NotNull(KitNpcHealth.killed);
+        var dead = new GameObject("dead").AddComponent<KitNpcHealth>();
+        dead.hitPoints = 0f;
+        Assert.False(KitNpcHealth.acceptHit!(dead));
+        dead.hitPoints = 0.5f;
+        Assert.True(KitNpcHealth.acceptHit!(dead));
+        var hit = new WeaponHit { collider = new GameObject("Head").AddComponent<BoxCollider>() };
+        KitWeapon.hitTaken!(hit);
+        Assert.Contains("oosadosadosad" + "Head", game.Log);
+    }
+
+    /// <summary>Store weapon chosen, weapons owned, the starting slot (the scene's slot when the choice is not owned).</summary>
+    [Theory]
+    [InlineData(0, "", 1)]
+    [InlineData(1, "M4", 6)]
+    [InlineData(2, "Ak47", 5)]
+    [InlineData(3, "Shotgun", 2)]
+    [InlineData(3, "M4,Ak47,Shotgun", 2)]
+    [InlineData(2, "M4", 1)]
+    public void The_store_choice_gives_the_starting_slot_and_every_owned_weapon(int currentSniper, string owned, int slot)
+    {
+        var keys = owned.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        using var game = LevelFixture.AtLevel(1, prefs: p =>
+        {
+            p.SetInt("currentSniper", currentSniper);
+            foreach (var k in keys) p.SetInt(k, 5);
+        });
+        var guns = GameObject.FindObjectOfType<GunSelected>()!;
+        Assert.Equal(slot, guns.weapons!.firstWeapon);
+        string[] order = { "M4", "Ak47", "Shotgun" };
+        for (int i = 0; i < guns.sniper.Length; i++)
+            if (guns.sniper[i] != null) Assert.Equal(keys.Contains(order[i]), guns.sniper[i]!.haveWeapon);
+    }
+}

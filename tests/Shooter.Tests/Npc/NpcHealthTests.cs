@@ -1,0 +1,103 @@
+namespace Shooter.Tests.Npc;
+
+public sealed class NpcHealthTests : IDisposable
+{
+    readonly NpcWorld world = new();
+    readonly GameObject template = NpcWorld.Template();
+
+    public void Dispose() => world.Dispose();
+
+    static void Shoot(KitNpc npc, float damage, Vector3 from)
+        => npc.health!.ApplyDamage(damage, Vector3.Normalize(npc.transform.position - from), from, null, true, false);
+
+    [Fact]
+    public void Two_killing_hits_in_one_frame_kill_once_and_later_hits_change_nothing()
+    {
+        var spawner = new GameObject("Spawner").AddComponent<KitNpcSpawner>();
+        var npc = NpcWorld.Spawn(template, new Vector3(0, 0, 5));
+        var other = NpcWorld.Spawn(template, new Vector3(5, 0, 5));
+        spawner.liveNpcs.Add(npc); spawner.liveNpcs.Add(other);
+        npc.spawner = spawner;
+        int kills = 0, calls = 0;
+        KitNpcHealth.killed = (h, d) => { kills++; Assert.Same(npc.health, h); Assert.Equal(60f, d.damage); };
+        npc.health!.onDie.Add(() => calls++);
+        npc.health.hitPoints = 50f;
+        world.Run(0.1);
+
+        Shoot(npc, 60f, Vector3.Zero);
+        Shoot(npc, 60f, Vector3.Zero);
+        world.Run(0.5);
+        Shoot(npc, 60f, Vector3.Zero);
+
+        Assert.Equal((1, 1), (kills, calls));
+        Assert.Equal(-10f, npc.health.hitPoints);
+        Assert.True(npc.isDead);
+        Assert.False(npc.enabled);
+        Assert.Equal(new[] { other }, spawner.liveNpcs);
+        Assert.All(npc.colliders, c => Assert.Equal(Layers.DeadBody, c.gameObject.layer));
+        Assert.True(other.enabled); // the other NPC lives on
+    }
+
+    [Fact]
+    public void The_game_may_refuse_a_hit_and_a_hit_that_does_not_kill_turns_the_npc_on_its_shooter()
+    {
+        var npc = NpcWorld.Spawn(template, new Vector3(0, 0, 0));   // facing +Z, the player behind it
+        world.player.transform.position = new Vector3(0, 0, -12);
+        world.Run(0.1);
+        KitNpcHealth.acceptHit = _ => false;
+        Shoot(npc, 30f, world.player.transform.position);
+        Assert.Equal(100f, npc.health!.hitPoints);
+
+        KitNpcHealth.acceptHit = null;
+        Shoot(npc, 30f, world.player.transform.position);
+        Assert.Equal(70f, npc.health.hitPoints);
+        world.Run(2);
+        Assert.True(Vector3.Dot(npc.transform.forward, -Vector3.UnitZ) > 0.95f, $"facing {npc.transform.forward}");
+        Assert.Equal(NpcMode.Attack, npc.mode);
+        Assert.True(npc.attack!.shotsFired > 0);
+    }
+
+    [Fact]
+    public void The_dead_body_stays_and_the_held_gun_becomes_the_drop_after_the_fall()
+    {
+        var pickup = new GameObject("AmmoDrop");
+        pickup.AddComponent<SphereCollider>().isTrigger = true;
+        pickup.SetActive(false);
+        var npc = NpcWorld.Spawn(template, new Vector3(3, 0, 3));
+        var health = npc.health!;
+        health.dropTemplate = pickup;
+        health.deadBodyReference = npc.colliders[0].transform;
+        world.Run(0.1);
+        Shoot(npc, 500f, Vector3.Zero);
+
+        world.Run(1.3);
+        Assert.Null(health.droppedObject);
+        Assert.True(health.gunObject!.gameObject.activeSelf);
+        world.Run(0.2);
+        Assert.False(health.gunObject.gameObject.activeSelf);
+        var drop = health.droppedObject!;
+        Assert.True(drop.activeSelf);
+        var expected = health.deadBodyReference.position + new Vector3(0, 1, 0) + npc.transform.forward * 0.45f;
+        Assert.True(Vector3.Distance(expected, drop.transform.position) < 1e-3f, $"drop at {drop.transform.position}");
+        Assert.True(Physics.GetIgnoreCollision(npc.colliders[0], drop.GetComponent<Collider>()!));
+
+        world.Run(30);
+        Assert.False(npc.gameObject.isDestroyed); // the body stays
+    }
+
+    [Fact]
+    public void A_dead_npcs_body_never_blocks_a_living_npcs_sight_but_a_living_one_does()
+    {
+        var shooter = NpcWorld.Spawn(template, new Vector3(0, 0, 0));
+        var blocker = NpcWorld.Spawn(template, new Vector3(0, 0, 6));
+        world.player.transform.position = new Vector3(0, 0, 12);
+        world.Run(0.1);
+        var eye = new Vector3(0, 1.62f, 0);
+        var chest = new Vector3(0, 1.2f, 12);
+        Assert.False(shooter.ClearShot(eye, chest));
+
+        Shoot(blocker, 500f, Vector3.Zero);
+        world.Run(2);
+        Assert.True(shooter.ClearShot(eye, chest));
+    }
+}
