@@ -14,6 +14,8 @@ public static class GameHost
 
     public static int Run(AppOptions o)
     {
+        // The game's own script commands must be known before the script is read.
+        Game.LevelScriptCommands.Register();
         List<ScriptCommand>? script = null;
         if (o.script != null)
         {

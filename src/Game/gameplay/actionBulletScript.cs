@@ -95,7 +95,8 @@ public sealed class actionBulletScript : Behaviour
             }
             if (HeadshotRecorded && LocationDamage.lastEnemy is { isDestroyed: false } enemy)
                 ShowXRay(enemy, shader1, true);
-            actionCam?.GetComponent<Animator>()?.Play("actionCam2");
+            // Asked every arrived frame; a state already playing runs on rather than starting over.
+            if (actionCam?.GetComponent<Animator>() is { } rig && rig.currentStateName != "actionCam2") rig.Play("actionCam2");
             if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
             Time.timeScale = ArrivalTimeScale;
             Invoke(destroyCall ??= destroyThis, EndDelay);

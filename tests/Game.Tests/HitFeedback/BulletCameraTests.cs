@@ -120,6 +120,7 @@ public class BulletCameraTests
         Assert.True(actionBulletScript.Exists);
         t.f.game.Run(1.6 / actionBulletScript.ArrivalTimeScale);
         Assert.True(actionBulletScript.Exists);
+        Assert.InRange(bullet.actionCam!.GetComponent<Animator>()!.StateTime(), 1.5f, 1.7f); // the orbit runs on, asked again every frame
         t.f.game.Run(0.3 / actionBulletScript.ArrivalTimeScale);
 
         Assert.True(bullet.isAction);
