@@ -14,11 +14,12 @@ public static class GameHost
 
     public static int Run(AppOptions o)
     {
-        // The game's own script commands must be known before the script is read.
-        Game.LevelScriptCommands.Register();
         List<ScriptCommand>? script = null;
+        Game.GameAutomation.Register();   // the game's script commands, known before the script is read
+        Game.AimScriptCommands.Register();
         if (o.script != null)
         {
+            Game.GameBoot.RegisterScriptCommands();
             try { script = ScriptParser.ParseFile(o.script); }
             catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {

@@ -1,110 +1,76 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
-using Game.Scenes;
-using Shooter;
 
 namespace Game;
 
 /// <summary>
-/// Script commands for scripted runs of a level: <c>aim-at-npc [head|torso] [N]</c> turns the player's
-/// view onto the nearest living NPC's head (or torso) in plain sight (and within N units), waiting up to 30 seconds of
-/// real time for one to come into view; <c>shoot</c> pulls the current weapon's trigger once. Together they land
-/// hits the way a player would, by looking and firing; <c>approach-npc N</c> stands the player N
-/// units short of the nearest NPC in sight, as if they had walked there.
+/// Script commands for playing through a level:
+/// <c>level-time SECONDS</c> sets the time left on the level's clock;
+/// <c>wait-shown NAME [SECONDS]</c> waits until an object named NAME is shown (60 s of real time at most);
+/// <c>expect-pref-at-least KEY N</c> checks a stored whole number.
 /// </summary>
 public static class LevelScriptCommands
 {
-    public const string Word = "aim-at-npc", ShootWord = "shoot", ApproachWord = "approach-npc";
-    const float WaitSeconds = 30f;
+    const float DefaultWait = 60f;
 
-    [ResetOnBoot] static float waited;
+    /// <summary>When the wait now running gives up, in real seconds; NaN while none runs.</summary>
+    [ResetOnBoot(float.NaN)] static float waitDeadline = float.NaN;
 
     public static void Register()
     {
-        ScriptCommands.Register(Word, Check, Run);
-        ScriptCommands.Register(ApproachWord, rest => float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && d > 0f ? null
-            : $"\"{ApproachWord}\" takes a distance in units, e.g. \"{ApproachWord} 8\"", (string rest) => Approach(float.Parse(rest, CultureInfo.InvariantCulture)));
-        ScriptCommands.Register(ShootWord, rest => rest.Length == 0 ? null : $"\"{ShootWord}\" takes nothing after it", (string _) => Shoot());
+        ScriptCommands.Register("level-time", CheckSeconds, SetTime);
+        ScriptCommands.Register("wait-shown", CheckWait, WaitShown);
+        ScriptCommands.Register("expect-pref-at-least", CheckAtLeast, ExpectAtLeast);
     }
 
-    /// <summary>Puts the player <paramref name="distance"/> units short of the nearest living NPC in sight, on the line between them.</summary>
-    static string? Approach(float distance)
+    static string? CheckSeconds(string rest)
+        => Seconds(rest.Trim()) is not null ? null : $"level-time needs a number of seconds (0 or more), not \"{rest.Trim()}\"";
+
+    static string? SetTime(string rest)
     {
-        var motor = KitMotor.instance;
-        var eye = Camera.main;
-        if (motor == null || eye == null) return "there is no player";
-        var npc = NearestPart(eye.transform.position, head: false, float.PositiveInfinity);
-        if (npc == null) return "no living NPC in sight";
-        var feet = motor.transform.position;
-        var flat = new Vector3(npc.Value.X - feet.X, 0f, npc.Value.Z - feet.Z);
-        float length = flat.Length();
-        if (length <= distance) return null;
-        motor.Teleport(feet + flat / length * (length - distance));
+        var setup = levelLoad.instance;
+        if (setup == null || setup.isDestroyed) return "level-time: no level is being played";
+        setup.totalTime = Seconds(rest.Trim())!.Value;
         return null;
     }
 
-    static string? Shoot()
+    static (string name, float seconds)? WaitArguments(string rest)
     {
-        var weapon = KitPlayer.instance?.GetComponentInChildren<KitWeapons>()?.current ?? KitWeapon.instance;
-        if (weapon == null) return "the player holds no weapon";
-        if (weapon.bulletsLeft <= 0) return "the weapon is empty";
-        weapon.Fire(Time.time);
+        var words = rest.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 1) return (words[0], DefaultWait);
+        if (words.Length == 2 && Seconds(words[1]) is float s) return (words[0], s);
         return null;
     }
 
-    static string? Check(string rest) => Parse(rest, out _, out _) ? null : $"\"{Word}\" takes head or torso and a greatest distance, e.g. \"{Word} head 14\", not \"{rest}\"";
+    static string? CheckWait(string rest)
+        => WaitArguments(rest) is null ? $"wait-shown needs an object name and, if wanted, the seconds to wait at most, not \"{rest.Trim()}\"" : null;
 
-    static bool Parse(string rest, out bool head, out float within)
+    static ScriptStepResult WaitShown(string rest)
     {
-        var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        head = words.Length == 0 || words[0] == "head";
-        within = float.PositiveInfinity;
-        if (words.Length > 2 || words.Length >= 1 && words[0] is not ("head" or "torso")) return false;
-        return words.Length < 2 || float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out within) && within > 0f;
+        var (name, seconds) = WaitArguments(rest)!.Value;
+        if (float.IsNaN(waitDeadline)) waitDeadline = Time.realtimeSinceStartup + seconds;
+        if (SceneQuery.AnyShown(name)) { waitDeadline = float.NaN; return ScriptStepResult.Done; }
+        if (Time.realtimeSinceStartup < waitDeadline) return ScriptStepResult.Running;
+        waitDeadline = float.NaN;
+        return ScriptStepResult.Fail($"wait-shown: \"{name}\" was not shown within {seconds.ToString(CultureInfo.InvariantCulture)} s");
     }
 
-    static ScriptStepResult Run(string rest)
+    static (string key, int least)? AtLeastArguments(string rest)
     {
-        var look = KitLook.instance;
-        var eye = Camera.main;
-        Parse(rest, out bool head, out float within);
-        var target = look != null && eye != null ? NearestPart(eye.transform.position, head, within) : null;
-        if (target == null)
-        {
-            waited += Time.unscaledDeltaTime;
-            if (waited < WaitSeconds) return ScriptStepResult.Running;
-            waited = 0f;
-            return ScriptStepResult.Fail("no living NPC in sight to aim at");
-        }
-        waited = 0f;
-        var d = target.Value - eye!.transform.position;
-        float yaw = MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg;
-        float pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathX.Rad2Deg;
-        look!.Turn(yaw - look.yaw, pitch - look.pitch);
-        return ScriptStepResult.Done;
+        var words = rest.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words.Length == 2 && int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? (words[0], n) : null;
     }
 
-    static Vector3? NearestPart(Vector3 from, bool head, float within)
+    static string? CheckAtLeast(string rest)
+        => AtLeastArguments(rest) is null ? $"expect-pref-at-least needs a key and a whole number, not \"{rest.Trim()}\"" : null;
+
+    static string? ExpectAtLeast(string rest)
     {
-        Vector3? best = null;
-        float bestDistance = float.MaxValue;
-        var all = new List<NpcParts>();
-        Runtime.Current.Objects.ForEach(all);
-        foreach (var parts in all)
-        {
-            var npc = parts.GetComponent<KitNpc>();
-            if (npc == null || !npc.gameObject.activeInHierarchy || npc.health == null || npc.health.hitPoints <= 0f) continue;
-            var part = head ? parts.head : parts.torso;
-            if (part == null) continue;
-            var at = part.transform.TransformPoint(part.center);
-            float distance = Vector3.Distance(from, at);
-            if (distance > within) continue;
-            // Only an NPC in plain sight: the view ray must reach this NPC before anything else.
-            if (!Physics.Raycast(from, Vector3.Normalize(at - from), out var hit, distance + 1f, Layers.PlayerShots)
-                || hit.collider.GetComponentInParent<KitNpc>() != npc) continue;
-            if (distance < bestDistance) { bestDistance = distance; best = at; }
-        }
-        return best;
+        var (key, least) = AtLeastArguments(rest)!.Value;
+        int value = PlayerPrefs.GetInt(key);
+        return value >= least ? null : $"expect-pref-at-least: \"{key}\" is {value}, not at least {least}";
     }
+
+    static float? Seconds(string text)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0f && float.IsFinite(s) ? s : null;
 }

@@ -81,7 +81,8 @@ public static class GameplayScene
         canvas.tag = "canvas";
         var root = canvas.transform;
         var canvasUi = UiBuilder.Group("canvasUi", root).gameObject;
-        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager);
+        GameplayHud.DamageWash(canvasUi.transform, rig.kitPlayer);
+        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
         // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
@@ -112,11 +113,12 @@ public static class GameplayScene
         var lost = Sound("LostJingle", null, LevelSounds.LostJingle, 0.9f, loop: false, playOnAwake: false);
         var won = Sound("WonJingle", null, LevelSounds.WonJingle, 0.9f, loop: false, playOnAwake: false);
         manager.Musics = new[] { music, null, lost, won };
-        var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true);
+        var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true, realTime: false);
         tick.gameObject.SetActive(false);
         manager.timerSound = tick.gameObject;
 
         new GameObject("PauseKey").AddComponent<PauseKey>().manager = manager;
+        new GameObject("CursorCapture").AddComponent<CursorCapture>().manager = manager;
     }
 
     /// <summary>A level spawner on a spawn group, its first point the one farthest from the group's start points.</summary>
@@ -150,14 +152,17 @@ public static class GameplayScene
         var cover = UiBuilder.Backdrop("levelfade", root, Color.Hex(0x000000), Color.Hex(0x000000));
         cover.raycastTarget = false;
         var anim = cover.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
         anim.State("fadein").Add(TweenProperty.Alpha, new Vector3(1, 0, 0), Vector3.Zero, 0.9f, 0.1f);
         anim.defaultState = "fadein";
         return cover.gameObject;
     }
 
-    static AudioSource Sound(string name, Transform? parent, AudioClip clip, float volume, bool loop, bool playOnAwake)
+    /// <summary>A flat level sound; on real time unless told otherwise, so jingles and music play on behind a frozen game.</summary>
+    static AudioSource Sound(string name, Transform? parent, AudioClip clip, float volume, bool loop, bool playOnAwake, bool realTime = true)
     {
         var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.unscaledTime = realTime;
         source.clip = clip;
         source.volume = volume;
         source.loop = loop;

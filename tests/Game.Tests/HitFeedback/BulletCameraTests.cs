@@ -105,7 +105,7 @@ public class BulletCameraTests
         Assert.True(t.blood.activeSelf);
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices);
         Assert.Equal(recorded, npc.xray.activeSelf);
-        Assert.Equal(recorded ? BodyShaders.XRay : BodyShaders.Body, npc.shader);
+        Assert.Equal(recorded ? Game.Content.BodyShaders.XRay : Game.Content.BodyShaders.Body, npc.shader);
         t.f.game.Run(0.3);
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices); // started once, not on every arrived frame
         Assert.True(actionBulletScript.Exists);
