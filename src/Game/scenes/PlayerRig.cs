@@ -102,6 +102,7 @@ public sealed class PlayerRig
         rig.storeWeapons = new[] { rig.byStoreIndex[1], rig.byStoreIndex[2], rig.byStoreIndex[3] };
 
         rig.impactEffects = new GameObject("Impact Effects").AddComponent<KitImpactEffects>();
+        KitExplosive.defaultBoom ??= WeaponSounds.Explosion(); // the barrels of the level boom alike
 
         var body = rig.player.AddComponent<AudioSource>();
         body.playOnAwake = false;

@@ -185,15 +185,11 @@ public sealed class KitWeapon : Behaviour
         hit.handled = false;
         hitTaken?.Invoke(hit);
         var go = rh.collider.gameObject;
-        bool flesh = go.CompareTag("Flesh");
+        var npc = go.GetComponentInParent<KitNpcHealth>();
+        bool flesh = npc != null || go.CompareTag("Flesh");
         if (!hit.handled)
         {
-            var npc = go.GetComponentInParent<KitNpcHealth>();
-            if (npc != null)
-            {
-                flesh = true;
-                npc.ApplyDamage(damage, dir, origin, inventory?.player?.transform, true, false, rh.rigidbody, hitForce);
-            }
+            if (npc != null) npc.ApplyDamage(damage, dir, origin, inventory?.player?.transform, true, false, rh.rigidbody, hitForce);
             else go.GetComponentInParent<KitExplosive>()?.ApplyDamage(damage);
         }
         var body = rh.rigidbody;
