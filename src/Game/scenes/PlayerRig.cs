@@ -157,6 +157,14 @@ public sealed class PlayerRig
         light.intensity = 2.5f;
         w.muzzleLight = light;
 
+        // The streak lives in the world (drawn by the main camera), not in the view model's layer.
+        var streak = new GameObject(s.name + " Tracer").AddComponent<LineRenderer>();
+        streak.width = index == 3 ? 0.012f : 0.018f;
+        streak.startColor = new Color(1f, 0.85f, 0.5f, 0.0f);
+        streak.endColor = new Color(1f, 0.9f, 0.6f, 0.85f);
+        streak.additive = true;
+        w.tracer = streak;
+
         var audio = go.AddComponent<AudioSource>();
         audio.playOnAwake = false;
         audio.spatialBlend = 0f;

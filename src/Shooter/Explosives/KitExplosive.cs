@@ -104,6 +104,7 @@ public sealed class KitExplosive : Behaviour
         }
         reached.Clear();
         Effects(centre);
+        ShakeView(centre);
         if (wreckTemplate != null) GameObject.Instantiate(wreckTemplate, transform.position, transform.rotation);
         GameObject.Destroy(gameObject);
     }
@@ -149,6 +150,18 @@ public sealed class KitExplosive : Behaviour
         // Caught in another blast: goes off a moment later, so a row of barrels ripples.
         if (delay <= 0f) { ApplyDamage(damage); return; }
         Invoke(() => ApplyDamage(MathF.Max(damage, hitPoints + 1f)), delay);
+    }
+
+    /// <summary>A blast nearby jolts the player's view, harder the closer it is.</summary>
+    void ShakeView(Vector3 centre)
+    {
+        var look = KitLook.instance;
+        if (look == null) return;
+        float d = Vector3.Distance(look.transform.position, centre);
+        float reach = blastRadius * 3f;
+        if (d >= reach) return;
+        float k = 1f - d / reach;
+        look.AddKick(6f * k, (MathF.Sin(centre.X * 3.1f + centre.Z) * 2f) * k);
     }
 
     void Effects(Vector3 centre)

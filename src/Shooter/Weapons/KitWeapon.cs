@@ -53,6 +53,8 @@ public sealed class KitWeapon : Behaviour
     /// <summary>The view model's local position while aiming down the sights.</summary>
     public Vector3 aimPosition;
     public GameObject? muzzleFlash;
+    /// <summary>A streak from the muzzle to where the first pellet lands, shown as briefly as the flash.</summary>
+    public LineRenderer? tracer;
     public Light? muzzleLight;
     public AudioSource? audioSource;
     public AudioClip? fireSound, reloadSound, emptySound;
@@ -78,6 +80,7 @@ public sealed class KitWeapon : Behaviour
     protected override void Awake()
     {
         if (viewModel != null) { restPosition = viewModel.localPosition; restRotation = viewModel.localRotation; }
+        if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
@@ -96,6 +99,7 @@ public sealed class KitWeapon : Behaviour
     protected override void OnDisable()
     {
         if (isReloading) { isReloading = false; }
+        if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
@@ -132,6 +136,7 @@ public sealed class KitWeapon : Behaviour
             flashEnds = 0f;
             if (muzzleFlash != null) muzzleFlash.SetActive(false);
             if (muzzleLight != null) muzzleLight.enabled = false;
+            if (tracer != null) tracer.enabled = false;
         }
     }
 
@@ -152,14 +157,18 @@ public sealed class KitWeapon : Behaviour
         var random = Runtime.Current.Random;
         var skip = inventory?.ownColliders;
         int pellets = Math.Max(1, projectileCount);
+        var streakEnd = origin + forward * range;
         for (int i = 0; i < pellets; i++)
         {
             // A uniform point in a disc of radius `cone` around the aim: a cone of that tangent.
             float a = random.NextSingle() * MathF.Tau;
             float r = MathF.Sqrt(random.NextSingle()) * cone;
             var dir = Vector3.Normalize(forward + right * (MathF.Cos(a) * r) + up * (MathF.Sin(a) * r));
-            if (Physics.Raycast(origin, dir, out var rh, range, hitMask, false, skip)) Hit(rh, origin, dir);
+            bool struck = Physics.Raycast(origin, dir, out var rh, range, hitMask, false, skip);
+            if (i == 0) streakEnd = struck ? rh.point : origin + dir * MathF.Min(range, 120f);
+            if (struck) Hit(rh, origin, dir);
         }
+        Streak(streakEnd);
         Flash(now);
         if (fireSound != null && audioSource != null)
         {
@@ -195,6 +204,20 @@ public sealed class KitWeapon : Behaviour
         var body = rh.rigidbody;
         if (body != null && !body.isKinematic) body.AddForce(dir * hitForce, ForceMode.Impulse);
         KitImpactEffects.instance?.ImpactAt(rh.point, rh.normal, flesh);
+    }
+
+    void Streak(Vector3 end)
+    {
+        if (tracer == null) return;
+        var start = bulletSpawn != null ? bulletSpawn.position : transform.position;
+        var points = tracer.points;
+        // Two points, reused: a shot allocates nothing.
+        while (points.Count < 2) points.Add(default);
+        while (points.Count > 2) points.RemoveAt(points.Count - 1);
+        // Start a little down the barrel's line so the streak leaves the flash, not the eye.
+        points[0] = Vector3.Lerp(start, end, MathF.Min(0.5f, 1.5f / MathF.Max(1.5f, Vector3.Distance(start, end))));
+        points[1] = end;
+        tracer.enabled = true;
     }
 
     void Flash(float now)
