@@ -52,6 +52,8 @@ public sealed class PlayerRig
         rig.player.AddComponent<Rigidbody>().isKinematic = true; // moved by the motor; triggers see it
         rig.kitPlayer = rig.player.AddComponent<KitPlayer>();
         rig.motor = rig.player.AddComponent<KitMotor>();
+        // Whatever the map, a fall through a gap ends 30 m down, back where the player last stood.
+        rig.motor.settings.boundsMin = new Vector3(float.NegativeInfinity, -30f, float.NegativeInfinity);
         rig.look = rig.player.AddComponent<KitLook>();
         rig.inventory = rig.player.AddComponent<KitWeapons>();
         rig.inventory.player = rig.kitPlayer;
