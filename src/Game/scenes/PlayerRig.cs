@@ -174,6 +174,7 @@ public sealed class PlayerRig
         w.fireSound = WeaponSounds.Shot(index);
         w.reloadSound = WeaponSounds.Reload(index, s.reload);
         w.emptySound = empty;
+        if (index == 3) { w.cycleSound = WeaponSounds.Pump(); w.cycleDelay = 0.32f; }
 
         // The idle hand rest: the weapon dips and turns a little, then comes back.
         var animator = built.pose.gameObject.AddComponent<Animator>();

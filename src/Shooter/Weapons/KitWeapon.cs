@@ -58,6 +58,9 @@ public sealed class KitWeapon : Behaviour
     public Light? muzzleLight;
     public AudioSource? audioSource;
     public AudioClip? fireSound, reloadSound, emptySound;
+    /// <summary>A pump or bolt worked after each shot (null for self-loading weapons), <see cref="cycleDelay"/> seconds after it.</summary>
+    public AudioClip? cycleSound;
+    public float cycleDelay = 0.3f;
 
     /// <summary>The inventory this weapon belongs to (set by the inventory).</summary>
     [NonCloned] public KitWeapons? inventory;
@@ -73,7 +76,7 @@ public sealed class KitWeapon : Behaviour
     readonly System.Random looks = new(0x5EED);
     Vector3 restPosition;
     Quaternion restRotation = Quaternion.Identity;
-    float nextShotTime, reloadEnds, flashEnds, raise, recoil;
+    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle;
     bool triggerWasDown, emptyClicked;
     int flashFrame;
 
@@ -110,6 +113,12 @@ public sealed class KitWeapon : Behaviour
         var input = inventory?.player?.input;
         bool dead = inventory?.player is { } p && (p.isDead || p.restarting);
         if (isReloading && now >= reloadEnds) FinishReload();
+        if (cycleAt > 0f && now >= cycleAt)
+        {
+            cycleAt = 0f;
+            cycle = 1f;
+            if (cycleSound != null) audioSource?.PlayOneShot(cycleSound, 0.8f);
+        }
 
         if (input != null && !dead && Time.timeScale > 0f && raise < 0.3f)
         {
@@ -176,6 +185,7 @@ public sealed class KitWeapon : Behaviour
             audioSource.PlayOneShot(fireSound, 1f);
         }
         recoil = 1f;
+        if (cycleSound != null && bulletsLeft > 0) cycleAt = now + cycleDelay;
         var look = inventory?.look;
         look?.AddKick(recoilKick * MathX.Lerp(1f, 0.6f, aimAmount), (random.NextSingle() - 0.5f) * recoilKick * 0.6f);
         shotFired?.Invoke(this);
@@ -260,6 +270,7 @@ public sealed class KitWeapon : Behaviour
     {
         float dt = Time.deltaTime;
         recoil = MathF.Max(0f, recoil - dt * 12f);
+        cycle = MathF.Max(0f, cycle - dt * 3.5f);
         raise = MathF.Max(0f, raise - dt * 4f);
         if (viewModel == null) return;
         float reload = 0f;
@@ -270,16 +281,18 @@ public sealed class KitWeapon : Behaviour
         }
         float kick = recoil * recoil;
         // Reloading: the weapon comes in a little, muzzle up, rolled so the magazine well faces the eye.
+        // Working the pump or bolt: a quick tug back and a small cant, there and back.
+        float tug = MathF.Sin(cycle * MathF.PI);
         var position = Vector3.Lerp(restPosition, aimPosition, aimAmount)
-            + new Vector3(-reload * 0.03f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f, -kick * recoilBack);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f);
+            + new Vector3(-reload * 0.03f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f - tug * 0.015f, -kick * recoilBack - tug * 0.04f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f + tug * 0.06f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f + tug * 0.12f);
         viewModel.localPosition = position;
         viewModel.localRotation = tilt * restRotation;
 
         // The idle hand rest gives way to aiming, reloading and shooting.
         var idle = weaponAnimator != null ? weaponAnimator.transform : null;
-        float damp = MathF.Max(aimAmount, MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
+        float damp = MathF.Max(MathF.Max(aimAmount, tug), MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
         if (idle != null && !ReferenceEquals(idle, viewModel) && damp > 0f)
         {
             idle.localPosition = Vector3.Lerp(idle.localPosition, Vector3.Zero, damp);
