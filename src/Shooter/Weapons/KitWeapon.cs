@@ -76,7 +76,8 @@ public sealed class KitWeapon : Behaviour
     readonly System.Random looks = new(0x5EED);
     Vector3 restPosition;
     Quaternion restRotation = Quaternion.Identity;
-    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle;
+    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle, sprint, lastShotTime = -10f;
+    KitMotor? motor;
     bool triggerWasDown, emptyClicked;
     int flashFrame;
 
@@ -157,6 +158,7 @@ public sealed class KitWeapon : Behaviour
         bulletsLeft--;
         shotsFired++;
         nextShotTime = now + fireRate;
+        lastShotTime = now;
         var from = aimFrom != null ? aimFrom : transform;
         var origin = from.position;
         var forward = from.forward;
@@ -271,6 +273,10 @@ public sealed class KitWeapon : Behaviour
         float dt = Time.deltaTime;
         recoil = MathF.Max(0f, recoil - dt * 12f);
         cycle = MathF.Max(0f, cycle - dt * 3.5f);
+        // Running with the weapon lowered and canted, unless aiming or just fired.
+        motor ??= inventory?.player?.GetComponent<KitMotor>();
+        bool sprinting = motor != null && motor.running && aimAmount < 0.1f && now - lastShotTime > 0.4f && !isReloading;
+        sprint += ((sprinting ? 1f : 0f) - sprint) * MathF.Min(1f, dt * 8f);
         raise = MathF.Max(0f, raise - dt * 4f);
         if (viewModel == null) return;
         float reload = 0f;
@@ -284,9 +290,11 @@ public sealed class KitWeapon : Behaviour
         // Working the pump or bolt: a quick tug back and a small cant, there and back.
         float tug = MathF.Sin(cycle * MathF.PI);
         var position = Vector3.Lerp(restPosition, aimPosition, aimAmount)
-            + new Vector3(-reload * 0.03f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f - tug * 0.015f, -kick * recoilBack - tug * 0.04f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f + tug * 0.06f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f + tug * 0.12f);
+            + new Vector3(-reload * 0.03f - sprint * 0.02f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f - tug * 0.015f - sprint * 0.035f,
+                -kick * recoilBack - tug * 0.04f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f + tug * 0.06f + sprint * 0.18f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -sprint * 0.25f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f + tug * 0.12f + sprint * 0.15f);
         viewModel.localPosition = position;
         viewModel.localRotation = tilt * restRotation;
 
