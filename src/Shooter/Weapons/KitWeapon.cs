@@ -157,7 +157,9 @@ public sealed class KitWeapon : Behaviour
     {
         bulletsLeft--;
         shotsFired++;
-        nextShotTime = now + fireRate;
+        // Held fire keeps its cadence: the next shot is due a whole fire period after this one was,
+        // not after the frame that happened to fire it.
+        nextShotTime = now - nextShotTime < fireRate ? nextShotTime + fireRate : now + fireRate;
         lastShotTime = now;
         var from = aimFrom != null ? aimFrom : transform;
         var origin = from.position;
