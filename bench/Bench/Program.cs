@@ -19,6 +19,7 @@ LevelBenchmark();
 if (windowed) LevelWindowBenchmark(windowSeconds, screenshot, plain);
 PhysicsBenchmark();
 QueryBench.Run(Measure);
+QueryBench.PlayerFrame(Measure);
 StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
 try { StoreBenchmark("file in a temp folder", folder); }
