@@ -109,6 +109,7 @@ public sealed class KitNpc : Behaviour
     }
 
     static void HearShot(KitWeapon weapon) => Alert(weapon.transform.position, 0f);
+
     protected override void OnDisable() => living.Remove(this);
 
     /// <summary>Walks (or runs) to <paramref name="position"/> along the navigation grid.</summary>
@@ -316,13 +317,16 @@ public sealed class KitNpc : Behaviour
         float distance = d.Length();
         if (distance < 1e-3f) return true;
         if (!Physics.Raycast(from, d / distance, out var hit, distance + 0.3f, Layers.NpcShots, false, colliders)) return true;
-        return playerObject != null && hit.collider.transform.root == playerObject.transform.root;
+        if (playerObject == null) return false;
+        // The player's own colliders (its capsule, anything on its rig) count as a clear shot.
+        for (var t = hit.collider.transform; t != null; t = t.parent) if (t == playerObject.transform) return true;
+        return false;
     }
 
     // Living NPCs lean away from each other instead of standing inside each other.
     Vector3 Separation()
     {
-        const float space = 0.8f;
+        const float space = 1.1f;
         var push = Vector3.Zero;
         var here = transform.position;
         foreach (var other in living)
