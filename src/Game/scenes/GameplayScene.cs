@@ -81,7 +81,8 @@ public static class GameplayScene
         canvas.tag = "canvas";
         var root = canvas.transform;
         var canvasUi = UiBuilder.Group("canvasUi", root).gameObject;
-        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager);
+        GameplayHud.DamageWash(canvasUi.transform, rig.kitPlayer);
+        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
         // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
@@ -117,6 +118,7 @@ public static class GameplayScene
         manager.timerSound = tick.gameObject;
 
         new GameObject("PauseKey").AddComponent<PauseKey>().manager = manager;
+        new GameObject("CursorCapture").AddComponent<CursorCapture>().manager = manager;
     }
 
     /// <summary>A level spawner on a spawn group, its first point the one farthest from the group's start points.</summary>
