@@ -89,6 +89,8 @@ public static class NpcTemplate
         health.animator = animator;
         health.gunObject = rig.gun;
         health.deadBodyReference = rig.pelvis;
+        health.bodySound = voice;
+        health.fallSound = SoldierSounds.BodyFall();
 
         root.SetActive(false);
         return root;

@@ -228,7 +228,8 @@ public sealed class KitNpc : Behaviour
         if (moveDirection.LengthSquared() > 1e-4f)
             transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
         // Blocked where the path says it can go: plan again next frame.
-        if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed) nextPlanTime = 0f;
+        if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed)
+            nextPlanTime = MathF.Min(nextPlanTime, Time.time + 0.25f);
     }
 
     void Hunt()

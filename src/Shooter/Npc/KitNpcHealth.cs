@@ -32,12 +32,28 @@ public sealed class KitNpcHealth : Behaviour
     /// <summary>Plays the fall; its state "death".</summary>
     public Animator? animator;
     public string deathState = "death";
+    /// <summary>Played from <see cref="bodySound"/> when the fall's "landed" event comes.</summary>
+    public AudioClip? fallSound;
+    public AudioSource? bodySound;
 
     /// <summary>The drop made at death, once it exists.</summary>
     [NonCloned] public GameObject? droppedObject;
     /// <summary>The hit that killed, for the game's rules and the tests.</summary>
     [NonCloned] public NpcDamage? lastDamage;
     [NonCloned] bool dying;
+    [NonCloned] Action<string>? onAnimationEvent;
+
+    protected override void Awake()
+    {
+        if (animator == null) return;
+        onAnimationEvent = name => { if (name == "landed" && dying && bodySound != null && fallSound != null) bodySound.PlayOneShot(fallSound); };
+        animator.eventFired += onAnimationEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animator != null && onAnimationEvent != null) animator.eventFired -= onAnimationEvent;
+    }
 
     public bool isDead => hitPoints <= 0f;
 
