@@ -59,6 +59,8 @@ public sealed class KitNpc : Behaviour
     public float giveUpTime = 12f;
     public float waypointPause = 1.5f;
     public float repathInterval = 0.6f;
+    /// <summary>Game seconds between first catching sight of the player and the first shot.</summary>
+    public float reactionTime = 0.5f;
     /// <summary>Ground covered by one second of the walk and run clips at their own pace.</summary>
     public float walkStride = 1.5f, runStride = 3.6f;
 
@@ -87,6 +89,7 @@ public sealed class KitNpc : Behaviour
     [NonCloned] string? locomotion;
     [NonCloned] float upperWeight;
     [NonCloned] NpcMover? mover;
+    [NonCloned] float seenSince;
     // This frame's wish: the way to go (length up to 1) and whether to run.
     [NonCloned] Vector3 moveDirection;
     [NonCloned] bool moveRun;
@@ -193,7 +196,9 @@ public sealed class KitNpc : Behaviour
         if (playerAlive && Time.time >= nextLookTime)
         {
             nextLookTime = Time.time + 0.2f;
+            bool saw = canSeePlayer;
             canSeePlayer = Sees(PlayerChest());
+            if (canSeePlayer && !saw) seenSince = Time.time;
             if (canSeePlayer) Alarm(playerObject!.transform.position);
         }
         if (!playerAlive) canSeePlayer = false;
@@ -244,7 +249,8 @@ public sealed class KitNpc : Behaviour
             transform.rotation = NpcMover.TurnToward(transform.rotation, chest - transform.position, turnSpeed * Time.deltaTime);
             var facing = Flat(transform.forward);
             var toPlayer = Flat(chest - transform.position);
-            if (attack != null && toPlayer.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
+            if (attack != null && Time.time - seenSince >= reactionTime && toPlayer.LengthSquared() > 1e-4f
+                && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
                 attack.Fire(aimTarget!, chest);
             return;
         }
