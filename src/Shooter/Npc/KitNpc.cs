@@ -208,7 +208,7 @@ public sealed class KitNpc : Behaviour
         moveRun = false;
         bool hunting = playerAlive && (huntPlayer || alerted && Time.time - lastAlertTime < giveUpTime);
         if (!hunting) alerted = false;
-        if (Time.time < flinchUntil) { } // a hit staggers it for a moment
+        if (Time.time < flinchUntil) { } // a hit staggers it for a moment: it stands and flinches
         else if (hunting) Hunt();
         else if (following && playerAlive) { mode = NpcMode.GoTo; Walk(playerObject!.transform.position, false, 2.5f); }
         else if (goToActive) { mode = NpcMode.GoTo; if (Walk(goToTarget, goToRun, 0.5f)) goToActive = false; }
@@ -232,7 +232,7 @@ public sealed class KitNpc : Behaviour
         transform.position = mover.Step(before, wish, moveRun, dt);
         if (moveDirection.LengthSquared() > 1e-4f)
             transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
-        // Blocked where the path says it can go: plan again next frame.
+        // Blocked where the path says it can go: plan again soon.
         if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed)
             nextPlanTime = MathF.Min(nextPlanTime, Time.time + 0.25f);
     }
