@@ -81,6 +81,7 @@ public static class NpcTemplate
         npc.health = health; health.npc = npc;
         npc.attack = attack;
         npc.animator = animator;
+        npc.aimBone = rig.spine;
         npc.voice = voice;
         var all = new List<Collider> { parts.head, parts.torso };
         all.AddRange(parts.arms);

@@ -29,6 +29,8 @@ public sealed class KitNpc : Behaviour
     public AudioSource? voice;
     public KitNpcAttack? attack;
     public Animator? animator;
+    /// <summary>The chest bone that bends so the raised rifle points up or down at the player.</summary>
+    public Transform? aimBone;
 
     // spawn settings, written by the spawner
     public KitNpcSpawner? spawner;
@@ -365,6 +367,18 @@ public sealed class KitNpc : Behaviour
         upperWeight = MathX.MoveTowards(upperWeight, up ? 1f : 0f, dt * 5f);
         if (animator.layerWeights.Length > 1) animator.layerWeights[1] = upperWeight;
         if (upperWeight <= 0f && animator.CurrentStateName(1) != null) animator.StopLayer(1);
+    }
+
+    // After the animator has posed the rig: bend the chest so the rifle follows the player up and down.
+    protected override void LateUpdate()
+    {
+        if (aimBone == null || isDead || upperWeight <= 0f || playerObject == null) return;
+        var to = PlayerChest() - aimBone.position;
+        float flat = Flat(to).Length();
+        if (flat < 0.5f) return;
+        float elevation = MathF.Atan2(to.Y, flat) * MathX.Rad2Deg;
+        float pitch = -MathX.Clamp(elevation, -45f, 45f) * upperWeight;
+        aimBone.localRotation = Quaternion.Concatenate(MathX.FromEuler(pitch, 0f, 0f), aimBone.localRotation);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
