@@ -44,10 +44,8 @@ public sealed class KitNpcAttack : Behaviour
     [NonCloned] float flashOffTime;
     [NonCloned] public int shotsFired;
     [NonCloned] public int hits;
-    // Looks only (flash turn, miss scatter, pitch): never the gameplay stream, so seeded runs repeat.
-    [NonCloned] System.Random? looks;
-
-    float Looks() => (looks ??= new System.Random(unchecked(Environment.TickCount * 31 + GetHashCode()))).NextSingle();
+    // Looks only (flash turn, miss scatter, pitch) come from the looks stream, so seeded runs repeat.
+    static float Looks() => Rng.looks.value;
 
     protected override void Awake()
     {
