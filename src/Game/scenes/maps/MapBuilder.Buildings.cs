@@ -11,6 +11,8 @@ public sealed partial class MapBuilder
 {
     /// <summary>The storey height of the building being built (halls are taller).</summary>
     float storey = Storey;
+    /// <summary>Corrugated sheeting: ribs down the outside of the walls (sheds and halls).</summary>
+    bool ribbed;
 
     readonly struct Opening
     {
@@ -29,6 +31,7 @@ public sealed partial class MapBuilder
         var roof = Pick(theme.roofs, 3);
         bool gable = theme.roof == RoofKind.Gable;
         storey = item.Option("storey", Storey);
+        ribbed = item.Option("ribs", 0f) > 0f;
         float height = floors * storey;
         float wallTop = gable ? height : height + 0.6f; // flat roofs hide behind a parapet
         mesh.Frame(new Vector3(x, 0, z), yaw);
@@ -56,6 +59,15 @@ public sealed partial class MapBuilder
             mesh.Gable(new Vector3(0, height + 0.2f, 0), span + 0.9f, length + 0.9f, rise, roof, wall);
             if (Snowy) mesh.Gable(new Vector3(0, height + 0.32f, 0), span + 0.7f, length + 0.7f, rise, theme.snow, wall);
             mesh.Frame(new Vector3(x, 0, z), yaw);
+        }
+        else if (item.Option("dome", 0f) > 0f)
+        {
+            // A drum and a dome over the middle of the roof: the town's landmark.
+            float r = item.Option("dome", 0f);
+            mesh.CylinderY(new Vector3(0, height + 0.24f, 0), r * 1.02f, 1.2f, wall, 14);
+            mesh.CylinderY(new Vector3(0, height + 1.44f, 0), r * 1.08f, 0.15f, theme.trim, 14);
+            mesh.Dome(new Vector3(0, height + 1.59f, 0), r, Color.Hex(0x3f7f8c), 4, 14);
+            mesh.CylinderY(new Vector3(0, height + 1.59f + r, 0), 0.06f, 1.2f, Color.Hex(0xc8a040), 4);
         }
         else
         {
@@ -167,6 +179,14 @@ public sealed partial class MapBuilder
         }
         if (floors == 0) return;
 
+        if (ribbed)
+            for (float s = 0.45f; s < length - 0.3f; s += 0.9f)
+            {
+                bool inDoor = false;
+                foreach (var o in openings) if (MathF.Abs(o.at - s) < o.width / 2f + 0.15f) inDoor = true;
+                if (inDoor) continue;
+                Detail(At(s, height / 2f + 0.2f) - inward * (thickness / 2f + 0.03f), new Vector3(0.14f, height - 0.4f, 0.06f), color * 0.84f, yaw);
+            }
         var band = Vary(color, 6, 0.03f) * 0.82f;
         Detail(At(length / 2f, 0.2f) - inward * 0.04f, new Vector3(length + 0.02f, 0.4f, thickness + 0.08f), band * 0.9f, yaw);
         for (int f = 1; f <= floors; f++)
