@@ -15,8 +15,10 @@ public static class GameHost
     public static int Run(AppOptions o)
     {
         List<ScriptCommand>? script = null;
+        Game.GameAutomation.Register();   // the game's script commands, known before the script is read
         if (o.script != null)
         {
+            Game.GameBoot.RegisterScriptCommands();
             try { script = ScriptParser.ParseFile(o.script); }
             catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {

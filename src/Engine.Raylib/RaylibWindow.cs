@@ -84,6 +84,9 @@ public sealed class RaylibWindow : IDisposable
         audio = new AudioOutput(rt);
     }
 
+    /// <summary>A frame cap the game asked for since the last frame (0: none).</summary>
+    int? newFrameCap;
+
     /// <summary>Saves the next drawn frame as a PNG at an absolute path.</summary>
     public void RequestScreenshot(string path) => pendingScreenshots.Add(path);
 
@@ -100,6 +103,7 @@ public sealed class RaylibWindow : IDisposable
         while (!WindowShouldClose() && !rt.App.quitRequested && !(stop?.Invoke() ?? false))
         {
             Frame(rt, delta);
+            if (newFrameCap is int cap) { pacer = new FramePacer(cap, clock); newFrameCap = null; }
             pacer.Wait();
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;
@@ -113,6 +117,7 @@ public sealed class RaylibWindow : IDisposable
     void Frame(Runtime rt, double delta)
     {
         if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
         input!.Poll(rt.Input);

@@ -10,8 +10,18 @@ public static class GameBoot
     {
         GameSettings.Current = settings ?? new GameSettings();
         runtime.Input.bindings = GameBindings.Create();
+        GameAutomation.Register();   // again for runtimes booted without the program (tests): it only replaces
+        OptionsApplier.ApplyAtStart(runtime);
         GameScenes.Register(runtime.Scenes);
+        Content.BodyShaders.Register(runtime.Render.shaders);
         SaveNotice.Install(runtime);
+        RegisterScriptCommands();
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
+    }
+
+    /// <summary>The game's own script commands; scripts are checked against them when read, so this comes first.</summary>
+    public static void RegisterScriptCommands()
+    {
+        LevelScriptCommands.Register();
     }
 }

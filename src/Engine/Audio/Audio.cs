@@ -40,6 +40,8 @@ public sealed class AudioSource : Behaviour
     public float spatialBlend;
     public float minDistance = 1f;
     public float maxDistance = 200f;
+    /// <summary>Which of the player's volume settings applies (music or effects).</summary>
+    public AudioGroup group;
     /// <summary>Which voices give way when too many play: 0 is kept longest, 256 goes first.</summary>
     public int priority = DefaultPriority;
     /// <summary>

@@ -125,14 +125,14 @@ public sealed class AudioMixer : IDisposable
         if (src == null)
             return new VoiceParams
             {
-                volume = v.volumeScale, rate = Math.Max(0.05f, v.pitch) * (v.unscaledTime ? 1f : scale),
+                volume = v.volumeScale * AudioGroups.Volume(AudioGroup.Effects), rate = Math.Max(0.05f, v.pitch) * (v.unscaledTime ? 1f : scale),
                 spatialBlend = v.spatialBlend, minDistance = v.minDistance, maxDistance = v.maxDistance,
                 position = v.fixedPosition ?? Vector3.Zero, priority = v.priority,
             };
         bool placed = src.spatialBlend > 0f && !src.isDestroyed;
         return new VoiceParams
         {
-            volume = src.mute ? 0f : src.volume * v.volumeScale,
+            volume = src.mute ? 0f : src.volume * v.volumeScale * AudioGroups.Volume(src.group),
             rate = Math.Max(0.05f, src.pitch) * (src.unscaledTime ? 1f : scale),
             spatialBlend = src.spatialBlend, minDistance = src.minDistance, maxDistance = src.maxDistance,
             position = placed ? src.transform.position : Vector3.Zero, priority = src.priority,

@@ -16,6 +16,8 @@ public sealed class Crosshair : Behaviour
     {
         if (tint == null) return;
         var c = tint.color;
+        // At rest (white) the ticks take the player's chosen colour; the feedback's red stays red.
+        if (c == Color.white) c = GameOptions.CrosshairColour;
         for (int i = 0; i < parts.Length; i++) parts[i].color = c;
     }
 

@@ -68,6 +68,7 @@ public static class MenuScene
         sync.entries = menu.store.GetComponent<weaponStore>()!.assaults;
 
         AddButtonClicks(canvas.gameObject);
+        OptionsScreen.Build();
     }
 
     /// <summary>Every button of the menu clicks when pressed.</summary>

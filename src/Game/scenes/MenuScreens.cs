@@ -101,7 +101,8 @@ public static class MenuScreens
 
         UiBuilder.Button(card, menu.rateUs, "RATE US", UiTheme.Olive, 28f).Place(0.5f, 0f, -140, 220, 270, 70);
         UiBuilder.Button(card, menu.moreGames, "MORE GAMES", UiTheme.Olive, 28f).Place(0.5f, 0f, 140, 220, 270, 70);
-        UiBuilder.Button(card, menu.policyLink, "POLICY", UiTheme.Olive, 28f).Place(0.5f, 0f, 0, 310, 270, 70);
+        UiBuilder.Button(card, menu.policyLink, "POLICY", UiTheme.Olive, 28f).Place(0.5f, 0f, 140, 310, 270, 70);
+        UiBuilder.Button(card, OptionsScreen.openOptions, "OPTIONS", UiTheme.Accent, 28f).Place(0.5f, 0f, -140, 310, 270, 70);
 
         cash = MenuWidgets.CashChip(card, "cashTexts", 0.5f, 1f, -110, -34);
         UiBuilder.Button(card, menu.addCashVideo, "+1000 CASH", UiTheme.Accent, 24f).Place(0.5f, 1f, 130, -36, 210, 56);

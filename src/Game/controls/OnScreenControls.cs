@@ -1,0 +1,78 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Switches between the on-screen controls and keyboard, mouse look and pad. Automatic: the
+/// on-screen controls show until a key or a stick is used, and come back with a touch on the play
+/// area; the option can also keep them on or off. The cursor is captured for mouse look while the
+/// desktop controls are in use and the game runs, and freed whenever it is frozen (pause, offers,
+/// result panels) or the options are open.
+/// </summary>
+public sealed class OnScreenControls : Behaviour
+{
+    [ResetOnBoot] public static OnScreenControls? instance;
+    /// <summary>The on-screen buttons, switched off with the desktop controls.</summary>
+    public GameObject? controlsRoot;
+    /// <summary>The joystick stays on for a pad's stick; only its look is hidden.</summary>
+    public Graphic[] joystickGraphics = Array.Empty<Graphic>();
+
+    static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        ControlScheme.touch = GameOptions.TouchControls != TouchControlsMode.Off;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        bool running = Time.timeScale > 0f;
+        switch (GameOptions.TouchControls)
+        {
+            case TouchControlsMode.On: ControlScheme.touch = true; break;
+            case TouchControlsMode.Off: ControlScheme.touch = false; break;
+            default:
+                if (running && ControlScheme.touch && DesktopActivity()) ControlScheme.touch = false;
+                else if (running && !ControlScheme.touch && TouchActivity()) ControlScheme.touch = true;
+                break;
+        }
+        Show();
+        Input.cursorLocked = !ControlScheme.touch && running && !Scenes.OptionsScreen.isOpen;
+    }
+
+    void Show()
+    {
+        bool touch = ControlScheme.touch;
+        if (controlsRoot != null && controlsRoot.activeSelf != touch) controlsRoot.SetActive(touch);
+        if (joystickGraphics.Length > 0 && joystickGraphics[0].enabled != touch)
+        {
+            foreach (var g in joystickGraphics) g.enabled = touch;
+            if (!touch) Shooter.KitJoystick.instance?.eventOff();
+        }
+    }
+
+    protected override void OnDisable() => Input.cursorLocked = false;
+
+    static bool DesktopActivity()
+    {
+        foreach (var k in Keys)
+            if (k != Key.None && Input.GetKeyDown(k)) return true;
+        var input = Runtime.Current.Input;
+        return input.leftStick != System.Numerics.Vector2.Zero || input.rightStick != System.Numerics.Vector2.Zero;
+    }
+
+    /// <summary>A touch point going down, or the free mouse clicking the play area.</summary>
+    static bool TouchActivity()
+    {
+        var input = Runtime.Current.Input;
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            if (p.down && (!p.isMouse || !input.cursorLocked)) return true;
+        }
+        return false;
+    }
+}

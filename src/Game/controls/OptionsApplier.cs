@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Puts the stored options into effect: at start-up, and again whenever one changes.</summary>
+public static class OptionsApplier
+{
+    /// <summary>Everything stored: bindings, volumes, and the window mode when the player ever chose one.</summary>
+    public static void ApplyAtStart(Runtime runtime)
+    {
+        Rebinding.Apply(runtime);
+        ApplyAudio();
+        if (runtime.Prefs.HasKey(GameOptions.FullscreenKey) || runtime.Prefs.HasKey(GameOptions.WindowSizeKey)
+            || runtime.Prefs.HasKey(GameOptions.VsyncKey) || runtime.Prefs.HasKey(GameOptions.FrameCapKey))
+            ApplyDisplay();
+    }
+
+    public static void ApplyAudio()
+    {
+        AudioGroups.master = MathX.Clamp01(GameOptions.MasterVolume);
+        AudioGroups.music = MathX.Clamp01(GameOptions.MusicVolume);
+        AudioGroups.effects = MathX.Clamp01(GameOptions.EffectsVolume);
+    }
+
+    public static void ApplyDisplay()
+    {
+        var (w, h) = GameOptions.WindowSize;
+        Display.Request(new DisplayMode(GameOptions.Fullscreen, w, h, GameOptions.Vsync, GameOptions.FrameCap));
+    }
+}

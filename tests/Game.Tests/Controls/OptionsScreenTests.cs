@@ -1,0 +1,51 @@
+using Engine;
+using Game.Scenes;
+using static Game.Tests.MenuFixture;
+
+namespace Game.Tests;
+
+public class OptionsScreenTests
+{
+    [Fact]
+    public void Options_from_the_menu_take_effect_at_once_and_survive_a_restart()
+    {
+        var dir = GameHarness.NewTempDir();
+        using (var game = GameHarness.Start(dir))
+        {
+            game.Run(0.2);
+            game.Click("accept");
+            game.Run(3.5);
+            game.Click("setting_panel");
+            game.Click("openOptions");
+            Assert.True(game.Shown("optionsPanel"));
+
+            game.Click("tabSOUND");
+            SceneQuery.ShownControl("musicVolume")!.GetComponent<Slider>()!.value = 0.25f;
+            Assert.Equal(0.25f, AudioGroups.music);
+            Assert.Equal("25%", game.TextOf("musicVolumeValue"));
+
+            game.Click("tabDISPLAY");
+            game.Click("fullscreen");
+            Assert.Equal("FULLSCREEN", game.TextOf("fullscreen"));
+            Assert.True(Display.requested!.fullscreen);
+            game.Click("frameCap");
+            Assert.Equal(60, Display.requested!.frameCap);
+
+            game.Click("tabLOOK");
+            game.Click("crosshairColour");
+            game.Click("touchControls");
+            Assert.Equal("ON", game.TextOf("touchControls"));
+            game.Click("closeOptions");
+            Assert.False(game.Shown("optionsPanel"));
+        }
+        using (var again = GameHarness.Start(dir))
+        {
+            Assert.Equal(0.25f, AudioGroups.music);
+            Assert.Equal(1f, AudioGroups.effects);
+            Assert.Equal(new DisplayMode(true, 1280, 720, true, 60), Display.requested);
+            Assert.Equal(GameOptions.CrosshairColours[1].color, GameOptions.CrosshairColour);
+            Assert.Equal(TouchControlsMode.On, GameOptions.TouchControls);
+            Assert.False(again.Prefs.HasKey(StoredKeys.Sensitivity)); // our keys never touch the game's own
+        }
+    }
+}
