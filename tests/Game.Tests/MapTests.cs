@@ -165,6 +165,15 @@ public class MapTests
             Assert.True(Physics.Raycast(b.transform.position + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 5f));
             Assert.Same(body, hit.collider.gameObject);
         }
+        // Blown up, a barrel leaves its burnt shell standing on the ground where it stood.
+        var first = barrels[0].transform.GetChild(0).gameObject;
+        var spot = barrels[0].transform.position;
+        first.GetComponent<KitExplosive>()!.ApplyDamage(1000f);
+        maps.game.Frame();
+        Assert.True(first.isDestroyed);
+        var shell = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh?.name == "barrel wreck" && r.gameObject.activeInHierarchy).ToList();
+        Assert.Single(shell);
+        Assert.InRange(Vector3.Distance(shell[0].transform.position, spot + new Vector3(0, 0.45f, 0)), 0f, 0.01f);
     }
 
     [Theory]

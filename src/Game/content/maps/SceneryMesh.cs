@@ -102,6 +102,20 @@ public sealed class SceneryMesh : MeshAccumulator
         return this;
     }
 
+    /// <summary>A flat ring lying on the ground, facing up (a marker, a painted circle).</summary>
+    public SceneryMesh Ring(Vector3 center, float inner, float outer, Color color, int segments = 16)
+    {
+        var c = World(center);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            Face(c + d0 * inner, c + d0 * outer, c + d1 * outer, c + d1 * inner, Vector3.UnitY, color);
+        }
+        return this;
+    }
+
     /// <summary>A low-poly dome of <paramref name="rings"/> bands on <paramref name="baseCenter"/>.</summary>
     public SceneryMesh Dome(Vector3 baseCenter, float radius, Color color, int rings = 4, int segments = 12)
     {

@@ -162,7 +162,12 @@ public sealed partial class MapBuilder
         // A caged ladder up the side and a rail round the top.
         Detail(new Vector3(r + 0.15f, h / 2f, 0), new Vector3(0.1f, h, 0.5f), theme.metal);
         Detail(new Vector3(r + 0.45f, h / 2f + 1f, 0), new Vector3(0.06f, h - 2f, 0.7f), theme.metal * 0.8f);
-        mesh.CylinderY(new Vector3(0, h + 0.9f, 0), r * 0.98f, 0.07f, theme.metal, 16);
+        mesh.CylinderY(new Vector3(0, h + 0.9f, 0), r * 0.98f, 0.07f, theme.metal, 16, cap: false);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            Detail(new Vector3(MathF.Cos(a) * r * 0.98f, h + 0.47f, MathF.Sin(a) * r * 0.98f), new Vector3(0.06f, 0.95f, 0.06f), theme.metal);
+        }
         // A square collider inside the round wall, with the corners cut off by two crossed boxes.
         Collider(new Vector3(0, h / 2f, 0), new Vector3(r * 1.6f, h, r * 1.6f));
         Collider(new Vector3(0, h / 2f, 0), new Vector3(r * 1.6f, h, r * 1.6f), 45f);
@@ -334,13 +339,39 @@ public sealed partial class MapBuilder
         r.mesh = barrelMesh;
         r.sharedMaterial = barrelMaterial;
         body.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.9f, 0.6f);
-        body.AddComponent<KitExplosive>();
+        var blast = body.AddComponent<KitExplosive>();
+        blast.blastOffset = Vector3.Zero; // the body's origin is already the drum's middle
+        blast.wreckTemplate = BarrelWreck();
         body.SetActive(false);
         result.barrels.Add(root);
         result.footprint.Add(new Vector3(x, 0.45f, z), new Vector3(0.6f, 0.9f, 0.6f), 0f);
     }
 
     readonly Material barrelMaterial = new("barrel") { color = Color.white };
+    GameObject? wreck;
+
+    /// <summary>The burnt, split shell a barrel leaves behind: one template per area, kept in a switched-off holder.</summary>
+    GameObject BarrelWreck()
+    {
+        if (wreck != null) return wreck;
+        var holder = new GameObject("Templates", area);
+        holder.SetActive(false);
+        wreck = new GameObject("BarrelWreck", holder.transform);
+        var m = new SceneryMesh();
+        var soot = Color.Hex(0x2a2624);
+        m.CylinderY(new Vector3(0, -0.45f, 0), 0.32f, 0.35f, soot, 10, 0.36f, cap: false);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            m.Frame(new Vector3(MathF.Cos(a) * 0.3f, -0.05f, MathF.Sin(a) * 0.3f), -a * MathX.Rad2Deg + 90f)
+             .Box(new Vector3(0, 0.1f, 0.05f), new Vector3(0.16f, 0.3f, 0.03f), i % 2 == 0 ? soot : Color.Hex(0x5a2416), -20f);
+        }
+        m.ResetFrame().Box(new Vector3(0, -0.44f, 0), new Vector3(1.4f, 0.02f, 1.2f), Color.Hex(0x1c1a18));
+        var r = wreck.AddComponent<MeshRenderer>();
+        r.mesh = m.ToMesh("barrel wreck");
+        r.sharedMaterial = barrelMaterial;
+        return wreck;
+    }
 
     /// <summary>The one barrel mesh every barrel shares: red drum, hazard band, dark rims.</summary>
     public static Mesh BuildBarrelMesh()
