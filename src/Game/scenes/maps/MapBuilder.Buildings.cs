@@ -48,7 +48,11 @@ public sealed partial class MapBuilder
         mesh.Panel(new Vector3(0, 0.02f, 0), Vector3.UnitX, Vector3.UnitZ, w - 2 * t, d - 2 * t, theme.floor, Vector3.UnitY);
         for (int f = 1; f < floors; f++)
             Solid(new Vector3(0, f * storey, 0), new Vector3(w - 2 * t, 0.2f, d - 2 * t), Vary(wall, 5) * 0.8f);
-        Solid(new Vector3(0, height + 0.12f, 0), new Vector3(w - 0.02f, 0.24f, d - 0.02f), roof);
+        // The roof slab is the ceiling seen from inside; its top is painted in the roof's colour.
+        Solid(new Vector3(0, height + 0.12f, 0), new Vector3(w - 0.02f, 0.24f, d - 0.02f), Vary(wall, 7, 0.03f) * 0.78f);
+        mesh.Panel(new Vector3(0, height + 0.245f, 0), Vector3.UnitX, Vector3.UnitZ, w - 0.02f, d - 0.02f, roof, Vector3.UnitY);
+
+        Furnish(x, z, yaw, hw, hd, doors);
 
         if (gable)
         {
@@ -78,6 +82,29 @@ public sealed partial class MapBuilder
                 mesh.CylinderY(spot, 0.6f, 1.1f, theme.metal * 1.2f, 8);
             }
             else Detail(new Vector3((Noise(12) - 0.5f) * (w - 3f), height + 0.6f, (Noise(13) - 0.5f) * (d - 3f)), new Vector3(1.2f, 0.7f, 0.9f), theme.metal);
+        }
+    }
+
+    /// <summary>Crates in up to two inside corners that no doorway opens onto, so a room is more than four walls.</summary>
+    void Furnish(float x, float z, float yaw, float hw, float hd, List<(char side, float offset)> doors)
+    {
+        if (item.Option("furnish", 1f) <= 0f || hw < 3f || hd < 2.5f) return;
+        const float inset = 0.75f + WallThickness, clear = 2.2f;
+        int placed = 0, first = (int)(Noise(60) * 4f);
+        for (int k = 0; k < 4 && placed < 2; k++)
+        {
+            int corner = (first + k) % 4;
+            float cx = (corner & 1) == 0 ? -(hw - inset) : hw - inset, cz = (corner & 2) == 0 ? -(hd - inset) : hd - inset;
+            bool blocked = false;
+            foreach (var (side, off) in doors)
+            {
+                if (side == 'S' && cz < 0 || side == 'N' && cz > 0) blocked |= MathF.Abs(off - cx) < clear;
+                if (side == 'W' && cx < 0 || side == 'E' && cx > 0) blocked |= MathF.Abs(off - cz) < clear;
+            }
+            if (blocked) continue;
+            Crate(mesh.World(new Vector3(cx, 0, cz)), yaw + (Noise(61 + k) - 0.5f) * 30f, 1.1f);
+            mesh.Frame(new Vector3(x, 0, z), yaw);
+            placed++;
         }
     }
 
@@ -188,7 +215,7 @@ public sealed partial class MapBuilder
                 Detail(At(s, height / 2f + 0.2f) - inward * (thickness / 2f + 0.03f), new Vector3(0.14f, height - 0.4f, 0.06f), color * 0.84f, yaw);
             }
         var band = Vary(color, 6, 0.03f) * 0.82f;
-        Detail(At(length / 2f, 0.2f) - inward * 0.04f, new Vector3(length + 0.02f, 0.4f, thickness + 0.08f), band * 0.9f, yaw);
+        Detail(At(length / 2f, 0.2f) - inward * 0.04f, new Vector3(length + 0.02f, 0.4f, thickness + 0.12f), band * 0.9f, yaw); // proud of both faces, so neither flickers
         for (int f = 1; f <= floors; f++)
             Detail(At(length / 2f, f * storey) - inward * 0.04f, new Vector3(length + 0.04f, 0.16f, thickness + 0.1f), theme.trim, yaw);
 
