@@ -82,6 +82,23 @@ public class MapTests
         }
     }
 
+    [Fact]
+    public void Cutting_scenery_into_cells_keeps_every_triangle_and_puts_each_in_the_cell_it_lies_in()
+    {
+        using var game = GameHarness.Start(boot: false);
+        var whole = new Game.Content.Maps.SceneryMesh()
+            .Box(new Vector3(10, 1, 10), Vector3.One, Color.red)      // cell (0, 0)
+            .Box(new Vector3(-10, 1, 60), Vector3.One, Color.green)   // cell (-1, 1)
+            .Box(new Vector3(47.9f, 1, 5), new Vector3(0.1f, 1, 1), Color.blue) // near the edge, still in (0, 0)
+            .ToMesh("test");
+        var parts = Game.Content.Maps.MeshCells.Split(whole, 48f);
+        Assert.Equal(2, parts.Count);
+        Assert.Equal(whole.triangles.Length, parts.Sum(p => p.triangles.Length));
+        Assert.Equal(2 * 12, parts[0].triangles.Length / 3); // two closed boxes of six faces
+        Assert.All(parts[1].vertices, v => Assert.InRange(v.Z, 48f, 96f));
+        Assert.All(parts, p => Assert.Equal(p.vertices.Length, p.colors.Length));
+    }
+
     [Theory, MemberData(nameof(Groups))]
     public void Start_and_spawn_points_stand_on_the_ground_inside_the_border_and_clear_of_solids(int g)
     {
