@@ -109,10 +109,10 @@ public sealed partial class MapBuilder
     }
 
     /// <summary>"S,E+2,N-1.5" into (side, offset along the side from its middle).</summary>
-    List<(char side, float offset)> Doors(string spec, float w, float d)
+    List<(char side, float offset)> Doors(string text, float w, float d)
     {
         var list = new List<(char, float)>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             char side = char.ToUpperInvariant(part[0]);
             if (side is not ('N' or 'S' or 'E' or 'W')) throw new FormatException($"line {item.line}: door side \"{part}\" is not N, S, E or W");
