@@ -8,6 +8,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--window", "big" }, "--window needs a size like 1280x720")]
     [InlineData(new[] { "--seed" }, "--seed needs a value.")]
     [InlineData(new[] { "--ads-fill", "1.5" }, "--ads-fill needs a number from 0 to 1")]
+    [InlineData(new[] { "--max-fps", "-5" }, "--max-fps needs a whole number from 0 to 10000, not \"-5\".")]
     [InlineData(new[] { "--script", "/nonexistent/x.script" }, "The script \"/nonexistent/x.script\" does not exist.")]
     [InlineData(new[] { "--data-dir", "/dev/null/saves" }, "Cannot keep saves in /dev/null/saves: ")]
     public void A_bad_argument_prints_one_line_and_the_usage_and_exits_2(string[] args, string message)

@@ -91,4 +91,81 @@ public sealed class SceneTests : IDisposable
         Assert.DoesNotContain("root0.realtime", Probe.log);
         Assert.DoesNotContain("keeper.OnDestroy", Probe.log);
     }
+
+    /// <summary>Scene 3, built in four steps: a camera, two enemies, a map; each step says how far it is.</summary>
+    static IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        new GameObject("camera").AddComponent<Probe>().logUpdates = false;
+        yield return 0.25f;
+        new GameObject("enemy1").AddComponent<Probe>().logUpdates = false;
+        new GameObject("enemy2").AddComponent<Probe>().logUpdates = false;
+        yield return 0.5f;
+        var map = new GameObject("map");
+        map.AddComponent<Probe>().logUpdates = false;
+        map.SetActive(false);
+        map.SetActive(true);
+        yield return 0.9f;
+    }
+
+    [Fact]
+    public void A_scene_built_in_steps_grows_over_frames_with_its_progress_while_the_old_one_runs_on()
+    {
+        runtime.Scenes.RegisterSteps(3, "steps", BuildInSteps);
+        runtime.Scenes.buildMillisecondsPerFrame = 0f;   // one step a frame
+        var root0 = GameObject.Find("root0")!;
+        var op = SceneManager.LoadSceneAsync(3);
+        var seen = new List<float>();
+        while (!op.isDone && seen.Count < 20)
+        {
+            runtime.Tick(1 / 60.0);
+            seen.Add(op.progress);
+            if (!op.isDone)
+            {
+                Assert.Equal(0, Active);
+                Assert.True(root0.activeInHierarchy);
+                Assert.Null(GameObject.Find("camera"));         // built, but not alive yet
+            }
+        }
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.9f, 1f }, seen);
+        Assert.Equal(3, Active);
+        Assert.Equal(new[] { "root0.OnDisable", "root0.OnDestroy", "camera.Awake", "camera.OnEnable", "enemy1.Awake", "enemy1.OnEnable",
+            "enemy2.Awake", "enemy2.OnEnable", "map.Awake", "map.OnEnable" }, Probe.log);
+        Assert.True(GameObject.Find("map")!.activeInHierarchy);
+
+        Probe.log.Clear();
+        SceneManager.LoadScene(3);                        // loaded at once, every step runs in the frame
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(4, GameObject.FindAllNamed("camera").Count() + GameObject.FindAllNamed("enemy1").Count()
+            + GameObject.FindAllNamed("enemy2").Count() + GameObject.FindAllNamed("map").Count());
+        Assert.Contains("map.OnEnable", Probe.log);
+    }
+
+    [Fact]
+    public void A_plain_load_during_a_stepped_build_drops_the_half_built_scene()
+    {
+        runtime.Scenes.RegisterSteps(3, "steps", BuildInSteps);
+        runtime.Scenes.buildMillisecondsPerFrame = 0f;
+        SceneManager.LoadSceneAsync(3);
+        runtime.Tick(1 / 60.0);
+        runtime.Tick(1 / 60.0);
+        SceneManager.LoadScene(1);
+        runtime.Run(0.5);
+        Assert.Equal(1, Active);
+        Assert.DoesNotContain(runtime.Objects.All, o => o.name is "camera" or "enemy1" or "map");
+        Assert.DoesNotContain("camera.Awake", Probe.log);
+    }
+
+    [Fact]
+    public void Frame_end_work_runs_in_its_declared_order_and_may_leave_while_it_runs()
+    {
+        var order = new List<string>();
+        void Script() { order.Add("script"); runtime.RemoveFrameEndWork(Script); }
+        runtime.AddFrameEndWork(FrameEndOrder.ScriptRunner, Script);
+        runtime.AddFrameEndWork(FrameEndOrder.Networks, () => order.Add("networks"));
+        runtime.AddFrameEndWork(FrameEndOrder.AdvertOverlay, () => order.Add("overlay"));
+        runtime.frameEnded += () => order.Add("event");
+        runtime.Tick(1 / 60.0);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(new[] { "overlay", "networks", "script", "event", "overlay", "networks", "event" }, order);
+    }
 }

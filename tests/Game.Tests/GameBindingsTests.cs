@@ -21,7 +21,7 @@ public sealed class GameBindingsTests
     [Fact]
     public void Every_polled_name_is_bound_and_no_key_presses_two_of_them_by_accident()
     {
-        Assert.Empty(PolledNames.Where(n => Bindings.SourcesOf(n).Count == 0));
+        Assert.DoesNotContain(PolledNames, n => Bindings.SourcesOf(n).Count == 0);
         // Escape is both pause (in play) and back (in menus); every other key means one thing.
         var keys = Bindings.Names.SelectMany(n => Bindings.SourcesOf(n).Where(s => s.key != Key.None).Select(s => (n, s.key)))
             .GroupBy(p => p.key).Where(g => g.Count() > 1 && g.Key != Key.Escape).Select(g => g.Key).ToList();

@@ -163,4 +163,21 @@ public class SettingsTests
         control.timeScaleOne();
         Assert.Equal(1f, game.runtime.Clock.timeScale);
     }
+
+    [Fact]
+    public void A_tagline_cut_short_by_leaving_the_title_is_typed_in_full_once_the_title_is_shown_again()
+    {
+        using var game = AtMenu();
+        var tagline = GameObject.Find("Tagline")!.GetComponent<Text>()!;
+        game.Run(0.3);
+        Assert.NotEqual(Game.Scenes.MenuScreens.Tagline, tagline.text);   // still typing
+        game.Click("menuPlay");
+        Assert.False(game.Shown("menuscreen"));
+        game.Run(1);
+        game.BackKey();
+        Assert.True(game.Shown("menuscreen"));
+        game.Run(3);
+        Assert.Equal(Game.Scenes.MenuScreens.Tagline, tagline.text);
+        Assert.Equal(Game.Scenes.MenuScreens.Tagline, tagline.GetComponent<typeWriter>()!.str);
+    }
 }

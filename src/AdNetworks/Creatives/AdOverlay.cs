@@ -36,7 +36,7 @@ public sealed class AdOverlay
     public AdOverlay(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.frameEnded += Tick;
+        runtime.AddFrameEndWork(FrameEndOrder.AdvertOverlay, Tick);
     }
 
     public bool fullScreenShown => fullScreen is { isDestroyed: false } && fullScreen.activeSelf;

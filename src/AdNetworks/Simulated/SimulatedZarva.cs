@@ -27,7 +27,7 @@ public sealed class SimulatedZarva : IZarvaAds
         this.events = events;
         this.overlay = overlay;
         loads = new PendingLoads(runtime);
-        runtime.frameEnded += loads.Tick;
+        runtime.AddFrameEndWork(FrameEndOrder.Networks, loads.Tick);
     }
 
     public bool isInitialized { get; private set; }

@@ -42,6 +42,15 @@ public sealed class ScriptFormatException : Exception
 /// </summary>
 public static class ScriptParser
 {
+    static readonly HashSet<string> builtIn = new(StringComparer.Ordinal)
+    {
+        "wait", "click", "press", "release", "expect-shown", "expect-hidden", "screenshot", "button", "key",
+        "expect-scene", "expect-text", "expect-pref", "set-pref", "drag", "look", "quit",
+    };
+
+    /// <summary>Whether <paramref name="word"/> is one of the engine's own commands.</summary>
+    public static bool IsBuiltIn(string word) => builtIn.Contains(word);
+
     public static List<ScriptCommand> ParseFile(string path) => Parse(ScriptFile.ReadText(path));
 
     public static List<ScriptCommand> Parse(string script)

@@ -16,6 +16,8 @@ public sealed class ScriptRunner : IDisposable
     double waitLeft;
     string? heldButton;
     Drag? drag;
+    int customFrames;          // frames a game command's line has run so far
+    double customStart;
 
     /// <summary>A scripted finger: pressed on a control, moving to its end over the wait, then lifted.</summary>
     sealed class Drag
@@ -41,7 +43,7 @@ public sealed class ScriptRunner : IDisposable
         this.runtime = runtime;
         this.commands = commands;
         this.baseDir = baseDir ?? Directory.GetCurrentDirectory();
-        runtime.frameEnded += Step;
+        runtime.AddFrameEndWork(FrameEndOrder.ScriptRunner, Step);
     }
 
     public static ScriptRunner FromFile(Runtime runtime, string path, string? baseDir = null)
@@ -67,13 +69,15 @@ public sealed class ScriptRunner : IDisposable
         {
             if (c.op == ScriptOp.Custom)
             {
-                var result = ScriptCommands.Find(c.name)!.run(c.text);
-                if (!result.finished) { next--; return; }
+                if (customFrames == 0) customStart = runtime.Clock.unscaledTime;
+                var result = ScriptCommands.Find(c.name)!.Run(new ScriptLine(c.text, customFrames, runtime.Clock.unscaledTime - customStart));
+                if (!result.finished) { customFrames++; next--; return; }
+                customFrames = 0;
                 error = result.failure;
             }
             else error = Execute(c);
         }
-        catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; }
+        catch (Exception e) { error = $"{e.GetType().Name}: {e.Message}"; customFrames = 0; }
         if (error != null) Finish($"{scriptName}:{c.line}: {c.source}: {error}");
         else if (c.op == ScriptOp.Quit) { Finish(null); runtime.App.Quit(); }
     }
@@ -201,8 +205,8 @@ public sealed class ScriptRunner : IDisposable
         failure = why;
         if (heldButton != null) { runtime.Input.ForceButton(heldButton, false); heldButton = null; }
         if (drag != null) { runtime.Input.SetPointer(Drag.PointerId, drag.to, false); drag = null; }
-        runtime.frameEnded -= Step;
+        runtime.RemoveFrameEndWork(Step);
     }
 
-    public void Dispose() => runtime.frameEnded -= Step;
+    public void Dispose() => runtime.RemoveFrameEndWork(Step);
 }

@@ -37,7 +37,9 @@ public sealed class GameObject
     }
 
     public bool activeSelf => selfActive;
-    public bool activeInHierarchy => selfActive && (transform.parent == null || transform.parent.gameObject.activeInHierarchy) && !destroyed;
+    /// <summary>Active here and in every parent; objects of a scene still being built in the background are not.</summary>
+    public bool activeInHierarchy => selfActive && !destroyed
+        && (transform.parent == null ? scene is not { isStaging: true } : transform.parent.gameObject.activeInHierarchy);
     public bool isDestroyed => destroyed;
     public Scene? Scene => scene;
     public IReadOnlyList<Component> Components => components;

@@ -41,6 +41,15 @@ public sealed class ObjectRegistry
         foreach (var go in created) WakeTree(go);
     }
 
+    /// <summary>A scene built in the background comes alive: its objects wake in creation order, as after a one-go build.</summary>
+    internal void WakeScene(Scene scene)
+    {
+        BeginBatch();
+        foreach (var go in objects)
+            if (go.scene == scene && go.transform.parent == null && !go.destroyed) batchCreated.Add(go);
+        EndBatch();
+    }
+
     void WakeTree(GameObject go)
     {
         if (go.destroyed || !go.activeInHierarchy) return;

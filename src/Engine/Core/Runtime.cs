@@ -1,5 +1,17 @@
 namespace Engine;
 
+/// <summary>
+/// The declared order of the work at the end of a frame: advert overlays first (they time and
+/// close what is shown), then the simulated networks (loads that finish), then the script runner,
+/// which so sees everything the frame did.
+/// </summary>
+public static class FrameEndOrder
+{
+    public const int AdvertOverlay = 100;
+    public const int Networks = 200;
+    public const int ScriptRunner = 300;
+}
+
 /// <summary>How to boot a runtime.</summary>
 public sealed class RuntimeOptions
 {
@@ -52,8 +64,47 @@ public sealed class Runtime : IDisposable
     public int ExceptionCount { get; private set; }
     readonly DataFolderLock? folderLock;
 
-    /// <summary>Runs after every frame's systems; the window backend and script runner hook in here.</summary>
+    /// <summary>Runs after every frame's systems and after the declared frame-end work (<see cref="AddFrameEndWork"/>).</summary>
     public event Action? frameEnded;
+
+    readonly List<(int order, Action work)> frameEndWork = new();
+    Action[] frameEndRun = Array.Empty<Action>();
+    bool frameEndChanged;
+
+    /// <summary>
+    /// Work for the end of every frame, after the scene swap, run by <paramref name="order"/> (see
+    /// <see cref="FrameEndOrder"/>; equal orders in the order they were added). A work item may
+    /// remove itself while it runs.
+    /// </summary>
+    public void AddFrameEndWork(int order, Action work)
+    {
+        int at = frameEndWork.Count;
+        while (at > 0 && frameEndWork[at - 1].order > order) at--;
+        frameEndWork.Insert(at, (order, work));
+        frameEndChanged = true;
+    }
+
+    public void RemoveFrameEndWork(Action work)
+    {
+        for (int i = 0; i < frameEndWork.Count; i++)
+            if (frameEndWork[i].work == work) { frameEndWork.RemoveAt(i); frameEndChanged = true; return; }
+    }
+
+    void RunFrameEndWork()
+    {
+        if (frameEndChanged)
+        {
+            frameEndRun = new Action[frameEndWork.Count];
+            for (int i = 0; i < frameEndRun.Length; i++) frameEndRun[i] = frameEndWork[i].work;
+            frameEndChanged = false;
+        }
+        foreach (var work in frameEndRun)
+        {
+            try { work(); }
+            catch (Exception e) { ReportException(e, "frame-end work"); }
+        }
+        frameEnded?.Invoke();
+    }
 
     Runtime(RuntimeOptions options)
     {
@@ -115,7 +166,7 @@ public sealed class Runtime : IDisposable
         Scenes.TickBackgroundLoads((float)Math.Min(realDelta, Clock.maximumDeltaTime));
         Objects.FlushDestroyed();
         Scenes.ApplyPending();
-        frameEnded?.Invoke();
+        RunFrameEndWork();
         Prefs.EndFrame();
     }
 

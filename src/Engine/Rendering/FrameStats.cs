@@ -35,8 +35,8 @@ public sealed class FrameStats
         for (int i = 0; i < Bins; i++)
         {
             seen += histogram[i];
-            // The bin's upper edge, but never above the slowest frame actually seen.
-            if (seen >= rank) return Math.Min((i + 1) * BinSeconds, maxSeconds) * 1000.0;
+            // The bin's upper edge, but never above the slowest frame actually seen; the last bin holds every slower frame.
+            if (seen >= rank) return i == Bins - 1 ? maxMs : Math.Min((i + 1) * BinSeconds, maxSeconds) * 1000.0;
         }
         return maxMs;
     }

@@ -159,6 +159,7 @@ public sealed class Light : Behaviour
 }
 
 /// <summary>A texture a camera draws into (a minimap); the backend owns its pixels.</summary>
+[SharedAsset]
 public sealed class RenderTexture
 {
     public readonly int width, height;

@@ -17,6 +17,7 @@ public enum ShaderBlend { Opaque, Alpha, Additive }
 /// A named surface look. Materials name their shader; the backend draws each look with its program,
 /// blending and depth settings. Unknown names draw as <see cref="Material.Lit"/>.
 /// </summary>
+[SharedAsset]
 public sealed class Shader
 {
     public readonly string name;

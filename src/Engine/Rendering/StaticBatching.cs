@@ -85,7 +85,7 @@ public static class StaticBatching
         {
             if (t.gameObject == root) return topChild ?? root;
             if (!t.gameObject.activeSelf) return t.gameObject;
-            topChild = t.gameObject;
+            if (t != go.transform) topChild = t.gameObject;   // a part straight under the root merges under the root
         }
         return root;
     }

@@ -3,26 +3,29 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// What the hit zones, the bullet camera and the aim feedback read of the level: the headshot label,
-/// the blood effect, whether the level is lit and how many enemies are left. Kept in one place so
-/// those components depend on the level's manager only here.
+/// What the hit zones, the bullet camera and the aim feedback read of the level: the manager's
+/// headshot label, blood effect, daylight flag and enemies left, and the input record's fire
+/// release. Kept in one place so those components meet the manager only here; the hooks stand in
+/// where a level runs without a manager (a component on its own, as in tests).
 /// </summary>
 public static class GameplayLinks
 {
-    /// <summary>Whether the level has daylight; the weapon light stays on in dark levels. Unset: lit.</summary>
+    /// <summary>Daylight, when there is no manager to ask; unset: lit.</summary>
     [ResetOnBoot] public static Func<bool>? isLightOn;
-    /// <summary>Enemies of the level not yet killed (spawned or still to come); unset: unknown (-1).</summary>
+    /// <summary>Enemies left, when there is no manager to ask; unset: unknown (-1).</summary>
     [ResetOnBoot] public static Func<int>? remainingEnemies;
 
-    /// <summary>Releases the fire button of the input record; unset: nothing to release.</summary>
-    [ResetOnBoot] public static Action? stopFire;
+    static gamePlayManager? Manager => gamePlayManager.instance is { isDestroyed: false } m ? m : null;
 
-    /// <summary>The manager's headshot label (the HUD names it "headshotText").</summary>
-    public static Text? HeadshotText => GameObject.Find("headshotText")?.GetComponent<Text>();
+    /// <summary>The manager's headshot label (the HUD names its object "headshotText").</summary>
+    public static Text? HeadshotText => Manager?.headshotText ?? GameObject.Find("headshotText")?.GetComponent<Text>();
 
-    public static GameObject? ImpactBlood => BloodEffect.current is { isDestroyed: false } blood ? blood : null;
+    public static GameObject? ImpactBlood
+        => Manager?.imapctBlood is { isDestroyed: false } own ? own : BloodEffect.current is { isDestroyed: false } blood ? blood : null;
 
-    public static bool IsLightOn => isLightOn?.Invoke() ?? true;
+    public static bool IsLightOn => Manager is { } m ? m.IsLightOn : isLightOn?.Invoke() ?? true;
 
-    public static int RemainingEnemies => remainingEnemies?.Invoke() ?? -1;
+    public static int RemainingEnemies => Manager is { } m ? m.remainingEnemies : remainingEnemies?.Invoke() ?? -1;
+
+    public static void StopFire() => InputControl.instance?.stop_fire();
 }

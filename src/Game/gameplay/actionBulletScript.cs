@@ -34,15 +34,27 @@ public sealed class actionBulletScript : Behaviour
     /// <summary>A bullet camera is alive (not destroyed and not on its way out).</summary>
     public static bool Exists => instance != null && !instance.isDestroyed && !instance.gameObject.isDestroyed;
 
+    /// <summary>
+    /// A headshot kill was recorded for this flight: made by a zone after this camera was created.
+    /// The shared zone instance is only the zone enabled last (usually another NPC's limb), so the
+    /// zone that recorded the headshot is asked instead.
+    /// </summary>
+    public bool HeadshotRecorded
+        => LocationDamage.lastEnemy is { isDestroyed: false } enemy && enemy != enemyBefore
+           && enemy.GetComponent<LocationDamage>() is { headState: true };
+
+    GameObject? enemyBefore;
+
     protected override void Awake()
     {
+        enemyBefore = LocationDamage.lastEnemy;
         isAction = false;
         instance = this;
         mainCanvas = GameObject.FindWithTag("canvas");
         uiCanvas = GameObject.FindWithTag("canvas1");
         mainCanvas?.SetActive(false);
         uiCanvas?.SetActive(false);
-        GameplayLinks.stopFire?.Invoke();
+        GameplayLinks.StopFire();
         actionCam?.GetComponent<Animator>()?.Play("actionCam");
         var e = transform.eulerAngles;
         transform.eulerAngles = new Vector3(e.X, e.Y, 0f);
@@ -79,9 +91,9 @@ public sealed class actionBulletScript : Behaviour
                     }
                 }
                 isOnce1 = true;
-                if (LocationDamage.instance is { headState: true } && mySource != null && headShot != null) mySource.PlayOneShot(headShot);
+                if (HeadshotRecorded && mySource != null && headShot != null) mySource.PlayOneShot(headShot);
             }
-            if (LocationDamage.instance is { headState: true } && LocationDamage.lastEnemy is { isDestroyed: false } enemy)
+            if (HeadshotRecorded && LocationDamage.lastEnemy is { isDestroyed: false } enemy)
                 ShowXRay(enemy, shader1, true);
             actionCam?.GetComponent<Animator>()?.Play("actionCam2");
             if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);

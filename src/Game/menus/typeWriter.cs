@@ -6,6 +6,8 @@ namespace Game;
 /// <summary>
 /// Types a text onto a label one letter at a time, waiting real seconds between letters so it
 /// goes on while the game is paused or slowed. A label emptied elsewhere starts the typing again.
+/// Switching the label's screen off ends the routine; shown again, a cut-short typing starts over
+/// with the full text rather than staying cut off.
 /// </summary>
 public sealed class typeWriter : Behaviour
 {
@@ -15,7 +17,26 @@ public sealed class typeWriter : Behaviour
     public float speed = 0.5f;
     public Text? myText;
 
+    /// <summary>The full text of the routine under way; null once it has typed everything.</summary>
+    [NonCloned] string? typing;
+    [NonCloned] bool cutShort;
+
     protected override void Start() => StartCoroutine(Type(str));
+
+    protected override void OnEnable()
+    {
+        if (!cutShort) return;
+        cutShort = false;
+        StartCoroutine(Type(str));
+    }
+
+    protected override void OnDisable()
+    {
+        if (typing == null) return;
+        str = typing;
+        typing = null;
+        cutShort = true;
+    }
 
     protected override void Update()
     {
@@ -24,12 +45,15 @@ public sealed class typeWriter : Behaviour
 
     IEnumerator Type(string full)
     {
+        typing = full;
         str = "";
-        foreach (char letter in full)
+        for (int i = 0; i < full.Length; i++)
         {
-            str += letter;
+            str += full[i];
             if (myText != null) myText.text = str;
+            if (i == full.Length - 1) typing = null;   // all of it is shown: nothing left to finish
             yield return new WaitForSecondsRealtime(speed);
         }
+        typing = null;
     }
 }

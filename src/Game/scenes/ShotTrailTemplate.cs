@@ -37,13 +37,6 @@ public static class ShotTrailTemplate
         return target;
     }
 
-    /// <summary>Makes the NPC template's gun leave a trail per shot, from its muzzle.</summary>
-    public static NpcShotTrail Attach(KitNpcAttack attack, GameObject trailTemplate)
-    {
-        var trail = attack.gameObject.AddComponent<NpcShotTrail>();
-        trail.attack = attack;
-        trail.trail = trailTemplate;
-        trail.trailPos = attack.muzzle ?? attack.transform;
-        return trail;
-    }
+    /// <summary>Makes the NPC template's gun leave this trail at every shot it fires (the gun copies it at its muzzle).</summary>
+    public static void Attach(KitNpcAttack attack, GameObject trailTemplate) => attack.shotTrail = trailTemplate;
 }
