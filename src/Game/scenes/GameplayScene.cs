@@ -112,6 +112,7 @@ public static class GameplayScene
         var lost = Sound("LostJingle", null, LevelSounds.LostJingle, 0.9f, loop: false, playOnAwake: false);
         var won = Sound("WonJingle", null, LevelSounds.WonJingle, 0.9f, loop: false, playOnAwake: false);
         manager.Musics = new[] { music, null, lost, won };
+        music.group = lost.group = won.group = AudioGroup.Music;   // the player's music volume
         var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true);
         tick.gameObject.SetActive(false);
         manager.timerSound = tick.gameObject;
