@@ -15,6 +15,7 @@ FrameBenchmark();
 LevelBenchmark();
 if (windowed) LevelWindowBenchmark(windowSeconds, screenshot);
 PhysicsBenchmark();
+QueryBench.Run(Measure);
 StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
 try { StoreBenchmark("file in a temp folder", folder); }

@@ -18,6 +18,7 @@ public static class GameHost
         Game.GameAutomation.Register();   // the game's script commands, known before the script is read
         if (o.script != null)
         {
+            Game.GameBoot.RegisterScriptCommands();
             try { script = ScriptParser.ParseFile(o.script); }
             catch (Exception e) when (e is ScriptFormatException or ScriptFileException)
             {

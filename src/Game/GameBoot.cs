@@ -15,6 +15,13 @@ public static class GameBoot
         GameScenes.Register(runtime.Scenes);
         Content.BodyShaders.Register(runtime.Render.shaders);
         SaveNotice.Install(runtime);
+        RegisterScriptCommands();
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
+    }
+
+    /// <summary>The game's own script commands; scripts are checked against them when read, so this comes first.</summary>
+    public static void RegisterScriptCommands()
+    {
+        LevelScriptCommands.Register();
     }
 }

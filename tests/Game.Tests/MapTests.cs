@@ -62,6 +62,26 @@ public class MapTests
         });
     }
 
+    [Fact]
+    public void Every_scenery_face_winds_toward_the_side_its_normal_shows()
+    {
+        // The renderer drops faces by their winding and lights them by their normal: the two must agree.
+        using var maps = new Maps();
+        var renderers = maps.set.modes.Concat(new[] { maps.set.Mod2 }).SelectMany(m => m.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        Assert.True(renderers.Count > 10);
+        foreach (var r in renderers)
+        {
+            var m = r.mesh!;
+            for (int i = 0; i < m.triangles.Length; i += 3)
+            {
+                var a = m.vertices[m.triangles[i]]; var b = m.vertices[m.triangles[i + 1]]; var c = m.vertices[m.triangles[i + 2]];
+                var face = Vector3.Cross(b - a, c - a);
+                if (face.LengthSquared() < 1e-10f) continue;
+                Assert.True(Vector3.Dot(face, m.normals[m.triangles[i]]) > 0f, $"{m.name}: triangle {i / 3} faces away from its normal: {a} {b} {c} n {m.normals[m.triangles[i]]}");
+            }
+        }
+    }
+
     [Theory, MemberData(nameof(Groups))]
     public void Start_and_spawn_points_stand_on_the_ground_inside_the_border_and_clear_of_solids(int g)
     {
@@ -145,6 +165,41 @@ public class MapTests
             Assert.True(Physics.Raycast(b.transform.position + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 5f));
             Assert.Same(body, hit.collider.gameObject);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0.02f)]  // the dark rain sky: thick haze, moonlight
+    [InlineData(1, 0, 0.011f)]
+    [InlineData(2, 1, 0.009f)]
+    [InlineData(3, 2, 0.016f)] // the mountain's own sky over the mountain
+    public void The_fog_and_the_sun_follow_the_sky_the_level_puts_up(int sky, int mode, float density)
+    {
+        using var maps = new Maps();
+        maps.Open(mode == 0 ? 0 : mode == 1 ? 1 : 4);
+        RenderSettings.skybox = maps.set.skies[sky];
+        maps.game.Frame();
+        Assert.Equal(maps.set.fogColors[sky], RenderSettings.fogColor);
+        Assert.Equal(density, RenderSettings.fogDensity, 4);
+        Assert.Equal(sky == 0, maps.set.sun.intensity < 0.2f);
+        // A sky the maps do not know leaves the fog as it is.
+        RenderSettings.skybox = new SkyMaterial();
+        RenderSettings.fogColor = Color.red;
+        maps.game.Frame();
+        Assert.Equal(Color.red, RenderSettings.fogColor);
+    }
+
+    [Fact]
+    public void The_spot_light_hangs_over_the_player_and_shines_down_ahead_of_them()
+    {
+        using var maps = new Maps();
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(20, 1.6f, -10);
+        cam.transform.rotation = MathX.FromEuler(0, 90, 0); // looking east
+        maps.game.Frame();
+        var spot = maps.set.spotLight.transform;
+        Assert.True(spot.position.Y > 10f);
+        Assert.InRange(Vector2.Distance(new Vector2(spot.position.X, spot.position.Z), new Vector2(20, -10)), 0f, 3f);
+        Assert.True(spot.forward.Y < -0.7f && spot.forward.X > 0.1f);
     }
 
     [Fact]

@@ -36,6 +36,8 @@ public sealed class Animator : Behaviour
         public float eventFrom;
         public float fade, fadeLength;
         public bool ended;
+        // An ended state that has shown its last pose needs no more posing (dead bodies, closed panels).
+        public bool settled;
         public Transform?[] bones = Array.Empty<Transform?>();
         public Vector3[] fromPosition = Array.Empty<Vector3>();
         public Quaternion[] fromRotation = Array.Empty<Quaternion>();
@@ -92,6 +94,7 @@ public sealed class Animator : Behaviour
         layer.time = 0f;
         layer.eventFrom = -1f;
         layer.ended = false;
+        layer.settled = false;
         layer.bones = bones;
         layer.fade = 0f;
         layer.fadeLength = s.clip != null && seconds > 0f ? seconds : 0f;
@@ -121,7 +124,13 @@ public sealed class Animator : Behaviour
         // Every layer moves on before any poses the rig, so a state that ends and fades into the
         // next one this frame fades from the pose the bones showed, not from a half-posed rig.
         for (int i = 0; i < MaxLayers; i++) if (layers[i].state != null) Advance(layers[i], dt);
-        for (int i = 0; i < MaxLayers; i++) if (layers[i].state != null) Apply(layers[i], i);
+        for (int i = 0; i < MaxLayers; i++)
+        {
+            var layer = layers[i];
+            if (layer.state == null || layer.settled) continue;
+            Apply(layer, i);
+            if (layer.ended && layer.fade >= layer.fadeLength) layer.settled = true;
+        }
     }
 
     void Advance(Layer layer, float dt)

@@ -162,8 +162,9 @@ public static class SoldierClips
         Rot(c, ArmR, (0, -12, 0, -6), (0.35f, -40, 0, -20), (1.1f, -130, 0, -60));
         Rot(c, ForearmL, (0, -48, 0, 0), (1.1f, -25, 0, 0));
         Rot(c, ForearmR, (0, -50, 0, 0), (1.1f, -35, 0, 0));
-        Rot(c, Gun, (0, 18, -18, 0), (0.35f, 60, -30, 0), (1.1f, 80, -60, 0));
-        Pos(c, Gun, (0, GunLow), (1.1f, GunLow + new Vector3(0.1f, -0.1f, 0.05f)));
+        // The rifle slips from the hands and lands on its side beside the body.
+        Rot(c, Gun, (0, 18, -18, 0), (0.35f, 60, -30, 0), (1.1f, -85, 15, 90));
+        Pos(c, Gun, (0, GunLow), (0.35f, GunLow + new Vector3(0.1f, -0.1f, 0.05f)), (1.1f, new Vector3(0.45f, 0.25f, -0.1f)));
         c.Event(1.05f, "landed");
         return c;
     }

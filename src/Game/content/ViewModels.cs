@@ -10,13 +10,13 @@ namespace Game.Content;
 public static class ViewModels
 {
     /// <summary>Length of each weapon in view, by store index (metres in the weapon camera's space).</summary>
-    static ReadOnlySpan<float> Lengths => new[] { 0.26f, 0.74f, 0.76f, 0.8f };
+    static ReadOnlySpan<float> Lengths => new[] { 0.2f, 0.74f, 0.76f, 0.8f };
     /// <summary>Where each weapon rests at the hip: right, down, forward of the eye.</summary>
     static Vector3 HipPosition(int index) => index switch
     {
-        0 => new(0.16f, -0.19f, 0.36f),
-        3 => new(0.18f, -0.21f, 0.3f),
-        _ => new(0.17f, -0.2f, 0.3f),
+        0 => new(0.13f, -0.13f, 0.42f),
+        3 => new(0.13f, -0.125f, 0.26f),
+        _ => new(0.13f, -0.12f, 0.26f),
     };
     static readonly Color Glove = Color.Hex(0x2e2a25);
     static readonly Color Sleeve = Color.Hex(0x4a5236);
@@ -52,16 +52,18 @@ public static class ViewModels
         var muzzle = new GameObject("Muzzle", pose.transform) { layer = layer };
         muzzle.transform.localPosition = Turned(gun.muzzle);
         var flash = new GameObject("Muzzle Flash", muzzle.transform) { layer = layer };
-        flash.transform.localScale = new Vector3(index == 0 ? 0.45f : index == 3 ? 0.9f : 0.7f);
+        flash.transform.localScale = new Vector3(scale * (index == 0 ? 1.1f : index == 3 ? 1.5f : 1.2f));
         var flashHolder = new GameObject("Flash Mesh", flash.transform) { layer = layer };
         flashHolder.transform.localRotation = turn;
         var flashRenderer = flashHolder.AddComponent<MeshRenderer>();
         flashRenderer.mesh = GunModels.MuzzleFlash();
         flashRenderer.materials = new[] { new Material("muzzle flash", Material.Unlit) };
 
-        // Down the sights the top of the weapon sits just under the eye, centred.
+        // Down the sights the top of the weapon sits just under the eye, centred, with the butt
+        // just in front of the eye rather than through it.
         float top = mesh.boundsMax.Y * scale;
-        var aim = new Vector3(0f, -top + 0.012f, HipPosition(index).Z - 0.04f);
+        float butt = -mesh.boundsMin.X * scale;
+        var aim = new Vector3(0f, -top - 0.016f, MathF.Max(HipPosition(index).Z, butt + 0.06f));
         return new Built(root, root.transform, pose.transform, aim, flash, muzzle.transform);
     }
 

@@ -20,11 +20,22 @@ public sealed class MinimapDots : Behaviour
     public KitNpcSpawner[] spawners = Array.Empty<KitNpcSpawner>();
     public RectTransform[] enemyDots = Array.Empty<RectTransform>();
     public RectTransform? spawnDot;
+    /// <summary>The top-down camera that draws the ground under the dots, into <see cref="frame"/>'s corner of the window.</summary>
+    public Camera? mapCamera;
+    public RectTransform? frame;
+    public float cameraHeight = 70f;
+    Canvas? canvas;
+
+    protected override void OnDisable()
+    {
+        if (mapCamera != null) mapCamera.enabled = false;
+    }
 
     protected override void LateUpdate()
     {
         if (player == null) return;
         var centre = player.position;
+        FollowWithCamera(centre);
         if (heading != null)
         {
             var f = player.forward;
@@ -55,6 +66,24 @@ public sealed class MinimapDots : Behaviour
                 if (p.activeSelf) shown = Place(spawnDot, p.transform.position - centre);
             }
             if (!shown) spawnDot.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Keeps the map camera over the player, north up, drawing only while the minimap is on.</summary>
+    void FollowWithCamera(Vector3 centre)
+    {
+        if (mapCamera == null) return;
+        canvas ??= GetComponent<Canvas>();
+        bool on = canvas == null || canvas.enabled;
+        if (mapCamera.enabled != on) mapCamera.enabled = on;
+        if (!on) return;
+        mapCamera.transform.position = centre + new Vector3(0, cameraHeight, 0);
+        // Seen from straight above with +Z at the top: the field of view spans the map's range.
+        mapCamera.fieldOfView = 2f * MathF.Atan(range / cameraHeight) * MathX.Rad2Deg;
+        if (frame != null && Screen.width > 0 && Screen.height > 0)
+        {
+            var r = frame.GetScreenRect();
+            mapCamera.rect = new Rect(r.x / Screen.width, r.y / Screen.height, r.width / Screen.width, r.height / Screen.height);
         }
     }
 

@@ -13,7 +13,7 @@ public static class GameplayHud
     static readonly Color Chip = Color.Hex(0x0b1118, 0.72f);
 
     /// <summary>The HUD group (the manager's gamePlayUi) inside <paramref name="canvasUi"/>.</summary>
-    public static GameObject Build(Transform canvasUi, gamePlayManager manager)
+    public static GameObject Build(Transform canvasUi, gamePlayManager manager, Shooter.KitWeapons? inventory = null)
     {
         var ui = UiBuilder.Group("gamePlayUi", canvasUi).gameObject;
         var r = ui.transform;
@@ -55,6 +55,14 @@ public static class GameplayHud
         // The headshot label the hit zones write, under the crosshair.
         manager.headshotText = UiBuilder.Label("headshotText", r, "", 40f, color: UiTheme.Accent, bold: true).Place(0.5f, 0.5f, 0, 90, 600, 50);
 
+        // The weapon in hand, bottom centre.
+        var ammoChip = ChipPanel("AmmoChip", r).Place(0.5f, 1f, 0, -16, 230, 58);
+        var ammo = ui.AddComponent<AmmoCounter>();
+        ammo.rounds = UiBuilder.Label("AmmoRounds", ammoChip.transform, "", 36f, TextAnchor.MiddleRight, UiTheme.TextMain, bold: true).Place(0f, 0.5f, 10, 0, 90, 48);
+        ammo.reserve = UiBuilder.Label("AmmoReserve", ammoChip.transform, "", 24f, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true).Place(0f, 0.5f, 106, 0, 110, 40);
+        ammo.weaponName = UiBuilder.Label("WeaponName", r, "", 18f, color: UiTheme.TextDim, bold: true).Place(0.5f, 1f, 0, -78, 300, 24);
+        ammo.inventory = inventory;
+
         // Extra life: offered while health is low.
         var extra = UiBuilder.Button(r, manager.extraLiveswatchVideo, "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(1f, 0.5f, -24, -150, 250, 74);
         UiBuilder.Label("ExtraTitle", extra.transform, "EXTRA LIFE", 26f, color: UiTheme.TextMain, bold: true).Place(0.5f, 0f, 14, 8, 220, 32);
@@ -77,6 +85,18 @@ public static class GameplayHud
         var marker = UiBuilder.Group("hitmarker", parent).gameObject;
         marker.SetActive(false);
         return (cross, marker);
+    }
+
+    /// <summary>A red wash over the whole view that flashes with the player's hits.</summary>
+    public static void DamageWash(Transform parent, Shooter.KitPlayer player)
+    {
+        var wash = UiBuilder.Panel("DamageFlash", parent, Color.Hex(0xb00000, 0f), ImageShape.Rectangle);
+        wash.gradientBottom = null;
+        wash.raycastTarget = false;
+        wash.rectTransform.Stretch();
+        var flash = wash.gameObject.AddComponent<DamageFlash>();
+        flash.player = player;
+        flash.wash = wash;
     }
 
     /// <summary>The heartbeat of low health, with a pulsing red rim while it sounds (the manager's healthlowSound).</summary>

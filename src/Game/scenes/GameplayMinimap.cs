@@ -16,13 +16,14 @@ public static class GameplayMinimap
         var canvas = UiBuilder.Canvas("canvasMap", sortingOrder: 1);
         canvas.enabled = false;
         var root = canvas.transform;
-        var disc = UiBuilder.Panel("MinimapDisc", root, Color.Hex(0x0b1118, 0.72f), ImageShape.Circle).Place(0f, 0f, 18, 14, Size, Size);
-        disc.outlineColor = Color.Hex(0xa8b3bd, 0.55f);
-        disc.outlineWidth = 2f;
+        // The map camera draws the ground into this square; the frame and the dots lie over it.
+        var disc = UiBuilder.Panel("MinimapDisc", root, Color.Hex(0x0b1118, 0.12f), ImageShape.RoundedRectangle, 10f).Place(0f, 0f, 18, 14, Size, Size);
+        disc.outlineColor = Color.Hex(0x0b1118, 0.9f);
+        disc.outlineWidth = 4f;
         disc.raycastTarget = false;
         var d = disc.transform;
         var ring = UiBuilder.Panel("MinimapRing", d, Color.Hex(0xffffff, 0.0f), ImageShape.Circle).Place(0.5f, 0.5f, 0, 0, Size * 0.5f, Size * 0.5f);
-        ring.outlineColor = Color.Hex(0xa8b3bd, 0.25f);
+        ring.outlineColor = Color.Hex(0xffffff, 0.3f);
         ring.outlineWidth = 1.5f;
         ring.raycastTarget = false;
         UiBuilder.Label("North", d, "N", 18f, color: UiTheme.TextDim, bold: true).Place(0.5f, 0f, 0, 2, 30, 22);
@@ -45,7 +46,26 @@ public static class GameplayMinimap
         map.enemyDots = dots;
         map.spawnDot = spawn;
         map.radius = Size / 2f - 8f;
+        map.frame = disc.rectTransform;
+        map.mapCamera = MapCamera(canvas.transform);
         return canvas;
+    }
+
+    static Camera MapCamera(Transform parent)
+    {
+        var go = new GameObject("MinimapCamera", parent);
+        go.transform.rotation = MathX.LookRotation(-System.Numerics.Vector3.UnitY, System.Numerics.Vector3.UnitZ);
+        var cam = go.AddComponent<Camera>();
+        cam.depth = 5f;
+        cam.minAspect = 0f;
+        cam.nearClipPlane = 1f;
+        cam.farClipPlane = 140f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.Hex(0x20262c);
+        cam.fog = false;
+        cam.cullingMask = ~((1 << Layers.WeaponView) | (1 << Layers.Trigger));
+        cam.enabled = false;
+        return cam;
     }
 
     static RectTransform Dot(Transform parent, string name, Color color, float size)

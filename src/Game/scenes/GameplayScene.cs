@@ -81,7 +81,8 @@ public static class GameplayScene
         canvas.tag = "canvas";
         var root = canvas.transform;
         var canvasUi = UiBuilder.Group("canvasUi", root).gameObject;
-        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager);
+        GameplayHud.DamageWash(canvasUi.transform, rig.kitPlayer);
+        manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
         // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
@@ -118,6 +119,7 @@ public static class GameplayScene
         manager.timerSound = tick.gameObject;
 
         new GameObject("PauseKey").AddComponent<PauseKey>().manager = manager;
+        new GameObject("CursorCapture").AddComponent<CursorCapture>().manager = manager;
     }
 
     /// <summary>A level spawner on a spawn group, its first point the one farthest from the group's start points.</summary>
@@ -151,6 +153,7 @@ public static class GameplayScene
         var cover = UiBuilder.Backdrop("levelfade", root, Color.Hex(0x000000), Color.Hex(0x000000));
         cover.raycastTarget = false;
         var anim = cover.gameObject.AddComponent<Animator>();
+        anim.unscaledTime = true;
         anim.State("fadein").Add(TweenProperty.Alpha, new Vector3(1, 0, 0), Vector3.Zero, 0.9f, 0.1f);
         anim.defaultState = "fadein";
         return cover.gameObject;

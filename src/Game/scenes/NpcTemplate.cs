@@ -33,7 +33,12 @@ public static class NpcTemplate
         looks.parts = rig.parts.ToArray();
 
         BuildXRay(root.transform);
-        BuildShadow(root.transform);
+        // The shadow follows the hips, so it slides out from under the body as it falls.
+        var shadow = rig.pelvis.gameObject.AddComponent<BlobShadow>();
+        shadow.radius = 0.5f;
+        shadow.opacity = 0.5f;
+        shadow.followGround = true;
+        shadow.groundMask = Layers.Walkable;
 
         var animator = root.AddComponent<Animator>();
         SoldierClips.AddStates(animator);
@@ -109,35 +114,6 @@ public static class NpcTemplate
         r.mesh = new MeshBuilder().Box(default, new Vector3(0.62f, 1.86f, 0.42f), Color.white).ToMesh("xray shell");
         r.materials = new[] { new Material("xray glow", Material.Transparent) { color = new Color(1f, 0.15f, 0.1f, 0.28f), emission = new Color(0.8f, 0.1f, 0.05f) } };
         xray.SetActive(false);
-    }
-
-    /// <summary>A soft dark disc on the ground under the soldier.</summary>
-    static void BuildShadow(Transform root)
-    {
-        var shadow = new GameObject("Shadow", root);
-        shadow.transform.localPosition = new Vector3(0, 0.03f, 0);
-        var r = shadow.AddComponent<MeshRenderer>();
-        r.mesh = Disc(0.48f, 18);
-        r.materials = new[] { new Material("blob shadow", Material.Transparent) { color = new Color(0f, 0f, 0f, 0.38f) } };
-    }
-
-    static Mesh Disc(float radius, int segments)
-    {
-        var vertices = new Vector3[segments + 1];
-        var normals = new Vector3[segments + 1];
-        var triangles = new int[segments * 3];
-        for (int i = 0; i <= segments; i++) normals[i] = Vector3.UnitY;
-        for (int i = 0; i < segments; i++)
-        {
-            float a = i * MathF.Tau / segments;
-            vertices[i + 1] = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
-            triangles[i * 3] = 0;
-            triangles[i * 3 + 1] = (i + 1) % segments + 1;
-            triangles[i * 3 + 2] = i + 1;
-        }
-        var mesh = new Mesh { name = "blob shadow", vertices = vertices, normals = normals, triangles = triangles, uv = new Vector2[segments + 1] };
-        mesh.MarkChanged();
-        return mesh;
     }
 
     static GameObject BuildMuzzleFlash(Transform muzzle)

@@ -102,6 +102,24 @@ public sealed class PlayerRig
         rig.storeWeapons = new[] { rig.byStoreIndex[1], rig.byStoreIndex[2], rig.byStoreIndex[3] };
 
         rig.impactEffects = new GameObject("Impact Effects").AddComponent<KitImpactEffects>();
+
+        var body = rig.player.AddComponent<AudioSource>();
+        body.playOnAwake = false;
+        body.spatialBlend = 0f;
+        rig.motor.audioSource = body;
+        rig.motor.footsteps = PlayerSounds.Footsteps();
+        rig.motor.jumpSound = PlayerSounds.Jump();
+        rig.motor.landSound = PlayerSounds.Land();
+
+        // A red veil just in front of the weapon camera flares when the player is hit.
+        var veil = new GameObject("Damage Flash", wcam.transform) { layer = Layers.WeaponView };
+        veil.transform.localPosition = new Vector3(0, 0, 0.05f);
+        var quad = new MeshBuilder();
+        quad.Box(Vector3.Zero, new Vector3(0.4f, 0.25f, 0.001f), Color.white);
+        var veilRenderer = veil.AddComponent<MeshRenderer>();
+        veilRenderer.mesh = quad.ToMesh("damage flash");
+        veilRenderer.materials = new[] { new Material("damage flash", Material.Transparent) };
+        veil.AddComponent<KitDamageFlash>().player = rig.kitPlayer;
         return rig;
     }
 

@@ -185,8 +185,9 @@ public sealed class NavGrid
 
     int Clamp(int x, int z) => Math.Clamp(z, 0, depth - 1) * width + Math.Clamp(x, 0, width - 1);
 
-    static ReadOnlySpan<int> StepX => new[] { 1, -1, 0, 0, 1, 1, -1, -1 };
-    static ReadOnlySpan<int> StepZ => new[] { 0, 0, 1, -1, 1, -1, 1, -1 };
+    // The eight neighbours: 0..3 straight (+x, -x, +z, -z), 4..7 diagonal. Computed, so a search allocates nothing.
+    static int StepX(int k) => k < 4 ? (k == 0 ? 1 : k == 1 ? -1 : 0) : (k < 6 ? 1 : -1);
+    static int StepZ(int k) => k < 4 ? (k == 2 ? 1 : k == 3 ? -1 : 0) : (k % 2 == 0 ? 1 : -1);
 
     // A* from one cell to another; returns the goal, or the closed cell nearest to it when unreachable.
     int Search(int from, int to, out bool found)
@@ -209,12 +210,12 @@ public sealed class NavGrid
             float y = floor[c];
             for (int k = 0; k < 8; k++)
             {
-                int nx = cx + StepX[k], nz = cz + StepZ[k];
+                int nx = cx + StepX(k), nz = cz + StepZ(k);
                 if (!IsWalkable(nx, nz)) continue;
                 int n = nz * width + nx;
                 if (closedStamp[n] == stamp || MathF.Abs(floor[n] - y) > maxStep) continue;
                 // Diagonals only where both sides are open, so paths never clip a corner.
-                if (k >= 4 && (!Passable(cx + StepX[k], cz, y) || !Passable(cx, cz + StepZ[k], y))) continue;
+                if (k >= 4 && (!Passable(cx + StepX(k), cz, y) || !Passable(cx, cz + StepZ(k), y))) continue;
                 float g = cost[c] + (k >= 4 ? 1.41421356f : 1f) + MathF.Abs(floor[n] - y);
                 if (seenStamp[n] == stamp && g >= cost[n]) continue;
                 cost[n] = g; cameFrom[n] = c;

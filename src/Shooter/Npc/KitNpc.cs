@@ -16,6 +16,9 @@ public sealed class KitNpc : Behaviour
     /// <summary>Every living NPC with a running brain (for spacing and for noises).</summary>
     [ResetOnBoot] static readonly List<KitNpc> living = new();
 
+    /// <summary>Whether the NPCs listen to the player's gunfire in this boot.</summary>
+    [ResetOnBoot] static bool listening;
+
     [ResetOnBoot]
     static void ResetLiving() => living.Clear();
 
@@ -50,6 +53,8 @@ public sealed class KitNpc : Behaviour
     /// <summary>Full width of the view cone in degrees (hunters see all round).</summary>
     public float fieldOfView = 150f;
     public float eyeHeight = 1.62f;
+    /// <summary>The player's shots are heard this far away, through walls.</summary>
+    public float hearingRange = 35f;
     /// <summary>Game seconds an alerted NPC keeps hunting after it last saw or heard the player.</summary>
     public float giveUpTime = 12f;
     public float waypointPause = 1.5f;
@@ -97,7 +102,13 @@ public sealed class KitNpc : Behaviour
 
     protected override void Start() => waypoint = firstWaypoint;
 
-    protected override void OnEnable() { if (!isDead && !living.Contains(this)) living.Add(this); }
+    protected override void OnEnable()
+    {
+        if (!isDead && !living.Contains(this)) living.Add(this);
+        if (!listening) { KitWeapon.shotFired += HearShot; listening = true; }
+    }
+
+    static void HearShot(KitWeapon weapon) => Alert(weapon.transform.position, 0f);
     protected override void OnDisable() => living.Remove(this);
 
     /// <summary>Walks (or runs) to <paramref name="position"/> along the navigation grid.</summary>
@@ -112,11 +123,17 @@ public sealed class KitNpc : Behaviour
     /// <summary>The player's use on this NPC: one that follows on use starts or stops following.</summary>
     public void Use() { if (followOnUse && !isDead) following = !following; }
 
-    /// <summary>A noise at <paramref name="position"/> (a shot, a blast): living NPCs within <paramref name="radius"/> come to look.</summary>
+    /// <summary>
+    /// A noise at <paramref name="position"/> (a shot, a blast): living NPCs within <paramref name="radius"/>
+    /// (0: each within its own hearing range) come to look.
+    /// </summary>
     public static void Alert(Vector3 position, float radius)
     {
         foreach (var npc in living)
-            if (Vector3.DistanceSquared(npc.transform.position, position) <= radius * radius) npc.Alarm(position);
+        {
+            float r = radius > 0f ? radius : npc.hearingRange;
+            if (Vector3.DistanceSquared(npc.transform.position, position) <= r * r) npc.Alarm(position);
+        }
     }
 
     void Alarm(Vector3 where)

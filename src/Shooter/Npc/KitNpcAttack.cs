@@ -9,13 +9,13 @@ namespace Shooter;
 /// </summary>
 public sealed class KitNpcAttack : Behaviour
 {
-    public float damage = 8f;
+    public float damage = 6f;
     /// <summary>Seconds between two shots of a burst.</summary>
-    public float fireRate = 0.6f;
+    public float fireRate = 0.15f;
     public float range = 80f;
     /// <summary>Shots in one burst, then a pause of <see cref="burstPause"/> seconds.</summary>
     public int burst = 3;
-    public float burstPause = 1.1f;
+    public float burstPause = 1.5f;
     /// <summary>Chance to miss at <see cref="range"/>, falling to <see cref="closeMissChance"/> at <see cref="closeDistance"/> or nearer.</summary>
     public float farMissChance = 0.75f;
     public float closeMissChance = 0.2f;
@@ -37,7 +37,7 @@ public sealed class KitNpcAttack : Behaviour
     public string fireState = "fire";
 
     /// <summary>Raised for each shot: (from, to).</summary>
-    public event Action<Vector3, Vector3>? fired;
+    [field: NonCloned] public event Action<Vector3, Vector3>? fired;
 
     [NonCloned] float nextShotTime;
     [NonCloned] int shotsInBurst;

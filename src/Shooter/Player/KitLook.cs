@@ -33,10 +33,12 @@ public sealed class KitLook : Behaviour
     public float kickReturn = 9f;
 
     float levelTime;
-    int fingerId = -1;
+    bool hasFinger;
+    int fingerId;
     Vector2 lastFinger;
 
-    public bool tracking => fingerId >= 0;
+    /// <summary>Whether a look drag is being followed.</summary>
+    public bool tracking => hasFinger;
 
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (ReferenceEquals(instance, this)) instance = null; }
@@ -83,10 +85,9 @@ public sealed class KitLook : Behaviour
     /// </summary>
     void TouchLook(bool mayLook, float scale)
     {
-        if (LookPointer.CursorCaptured) { fingerId = -1; return; } // the captured mouse looks by its delta instead
-        if (fingerId >= 0)
+        if (hasFinger)
         {
-            if (!LookPointer.Held(fingerId, out var px)) { fingerId = -1; return; }
+            if (!LookPointer.Held(fingerId, out var px)) { hasFinger = false; return; }
             var at = ToCanvas(px);
             var move = at - lastFinger;
             lastFinger = at;
@@ -98,6 +99,7 @@ public sealed class KitLook : Behaviour
         for (int i = 0; i < lookRects.Length; i++)
         {
             if (!lookRects[i].Contains(p)) continue;
+            hasFinger = true;
             fingerId = id;
             lastFinger = p;
             return;

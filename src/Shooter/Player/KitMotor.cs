@@ -26,6 +26,13 @@ public sealed class KitMotor : Behaviour
     /// <summary>How far the eyes sit below the top of the capsule.</summary>
     public float eyeBelowTop = 0.2f;
 
+    /// <summary>Footsteps (one is picked at random per step), and the jump and landing sounds; played on <see cref="audioSource"/>.</summary>
+    public AudioClip[] footsteps = Array.Empty<AudioClip>();
+    public AudioClip? jumpSound, landSound;
+    public AudioSource? audioSource;
+    /// <summary>Metres walked per footstep (running takes longer strides).</summary>
+    public float strideLength = 1.9f;
+
     /// <summary>Raised on landing, with the downward speed at touch-down.</summary>
     public event Action<float>? landed;
     public event Action? jumped;
@@ -38,6 +45,8 @@ public sealed class KitMotor : Behaviour
     bool jumpWasDown;
     float eyeY;
     bool started;
+    float strideLeft;
+    int lastStep = -1;
 
     public MoveState State => state;
 
@@ -102,9 +111,37 @@ public sealed class KitMotor : Behaviour
         velocity = state.velocity;
         crouching = state.crouching;
         running = intent.sprint && intent.move.Y > 0.1f && !crouching && grounded;
-        if (state.jumped) jumped?.Invoke();
-        if (!wasGrounded && state.grounded && state.landingSpeed > 0f) landed?.Invoke(state.landingSpeed);
+        if (state.jumped)
+        {
+            jumped?.Invoke();
+            Play(jumpSound, 0.5f);
+        }
+        if (!wasGrounded && state.grounded && state.landingSpeed > 0f)
+        {
+            landed?.Invoke(state.landingSpeed);
+            if (state.landingSpeed > 3f) Play(landSound, MathF.Min(1f, 0.3f + state.landingSpeed * 0.06f));
+        }
+        Footsteps(dt);
         FitCapsule();
+    }
+
+    void Footsteps(float dt)
+    {
+        if (!grounded || footsteps.Length == 0) { strideLeft = 0.3f; return; }
+        float speed = MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
+        if (speed < 0.5f) return;
+        strideLeft -= speed * dt;
+        if (strideLeft > 0f) return;
+        strideLeft += strideLength * (running ? 1.25f : crouching ? 0.8f : 1f);
+        // Never the same step twice running: a walk should not sound like a loop.
+        int pick = footsteps.Length == 1 ? 0 : (lastStep + 1 + (int)(Time.time * 997f) % (footsteps.Length - 1)) % footsteps.Length;
+        lastStep = pick;
+        Play(footsteps[pick], crouching ? 0.15f : running ? 0.4f : 0.28f);
+    }
+
+    void Play(AudioClip? clip, float volume)
+    {
+        if (clip != null && audioSource != null) audioSource.PlayOneShot(clip, volume);
     }
 
     void FitCapsule()

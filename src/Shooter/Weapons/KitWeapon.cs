@@ -44,8 +44,6 @@ public sealed class KitWeapon : Behaviour
     public float hitForce = 4f;
     /// <summary>Which layers the shots see.</summary>
     public int hitMask = Layers.PlayerShots;
-    /// <summary>Seconds between idle hand-rest animations, drawn once when the weapon starts.</summary>
-    public float idleRestMin = 5f, idleRestMax = 13f;
 
     // ---- parts, set by the scene ----
     /// <summary>The transform the shots leave from and aim along (the main camera).</summary>
@@ -69,10 +67,13 @@ public sealed class KitWeapon : Behaviour
     public int shotsFired { get; private set; }
 
     readonly WeaponHit hit = new();
+    // Looks only (flash roll, shot pitch): kept apart from the game's random numbers, so effects never change play.
+    readonly System.Random looks = new(0x5EED);
     Vector3 restPosition;
     Quaternion restRotation = Quaternion.Identity;
     float nextShotTime, reloadEnds, flashEnds, raise, recoil;
     bool triggerWasDown, emptyClicked;
+    int flashFrame;
 
     protected override void Awake()
     {
@@ -81,14 +82,9 @@ public sealed class KitWeapon : Behaviour
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
 
-    protected override void Start()
-    {
-        instance = this;
-        float every = Runtime.Current.Random.NextSingle() * (idleRestMax - idleRestMin) + idleRestMin;
-        InvokeRepeating(handOnRest, 1f, every);
-    }
+    protected override void Start() => instance = this;
 
-    /// <summary>Plays the idle hand-rest animation.</summary>
+    /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
     public void handOnRest() => weaponAnimator?.SetTrigger("handrest");
 
     protected override void OnEnable()
@@ -130,14 +126,16 @@ public sealed class KitWeapon : Behaviour
             triggerWasDown = trigger;
         }
 
-        if (flashEnds > 0f && now >= flashEnds)
+        // At least one drawn frame shows the flash, however slow the frames come.
+        if (flashEnds > 0f && now >= flashEnds && Time.frameCount > flashFrame + 1)
         {
             flashEnds = 0f;
             if (muzzleFlash != null) muzzleFlash.SetActive(false);
             if (muzzleLight != null) muzzleLight.enabled = false;
         }
-        Pose(now);
     }
+
+    protected override void LateUpdate() => Pose(Time.time);
 
     /// <summary>One trigger pull: every pellet is a ray from the eye through the spread cone.</summary>
     public void Fire(float now)
@@ -165,7 +163,7 @@ public sealed class KitWeapon : Behaviour
         Flash(now);
         if (fireSound != null && audioSource != null)
         {
-            audioSource.pitch = 0.96f + random.NextSingle() * 0.08f; // no two shots quite alike
+            audioSource.pitch = 0.96f + looks.NextSingle() * 0.08f; // no two shots quite alike
             audioSource.PlayOneShot(fireSound, 1f);
         }
         recoil = 1f;
@@ -206,11 +204,12 @@ public sealed class KitWeapon : Behaviour
     void Flash(float now)
     {
         flashEnds = now + 0.05f;
+        flashFrame = Time.frameCount;
         if (muzzleFlash != null)
         {
             muzzleFlash.SetActive(true);
             // A new angle each shot, so the flash never looks stamped.
-            muzzleFlash.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Runtime.Current.Random.NextSingle() * MathF.Tau);
+            muzzleFlash.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, looks.NextSingle() * MathF.Tau);
         }
         if (muzzleLight != null) muzzleLight.enabled = true;
     }
@@ -251,11 +250,21 @@ public sealed class KitWeapon : Behaviour
             reload = MathF.Sin(MathX.Clamp01(t) * MathF.PI);
         }
         float kick = recoil * recoil;
+        // Reloading: the weapon comes in a little, muzzle up, rolled so the magazine well faces the eye.
         var position = Vector3.Lerp(restPosition, aimPosition, aimAmount)
-            + new Vector3(0f, kick * recoilBack * 0.3f - reload * 0.12f - raise * raise * 0.35f, -kick * recoilBack);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f + reload * 0.5f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.6f);
+            + new Vector3(-reload * 0.03f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f, -kick * recoilBack);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f);
         viewModel.localPosition = position;
         viewModel.localRotation = tilt * restRotation;
+
+        // The idle hand rest gives way to aiming, reloading and shooting.
+        var idle = weaponAnimator != null ? weaponAnimator.transform : null;
+        float damp = MathF.Max(aimAmount, MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
+        if (idle != null && !ReferenceEquals(idle, viewModel) && damp > 0f)
+        {
+            idle.localPosition = Vector3.Lerp(idle.localPosition, Vector3.Zero, damp);
+            idle.localRotation = Quaternion.Slerp(idle.localRotation, Quaternion.Identity, damp);
+        }
     }
 }

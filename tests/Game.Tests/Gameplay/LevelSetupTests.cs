@@ -36,6 +36,23 @@ public sealed class LevelSetupTests
         Assert.Equal(area != 1, game.Log.Any(l => l.EndsWith("player value:True")));
     }
 
+    public static IEnumerable<object[]> AllLevels() => Enumerable.Range(1, 60).Select(l => new object[] { l });
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_opens_with_its_own_numbers_and_its_first_enemy_on_the_way(int level)
+    {
+        using var game = LevelFixture.AtLevel(level);
+        var row = nextLevelData.ParametersOf(level)!.Value;
+        var m = LevelFixture.Manager;
+        Assert.Equal((row.npctoSpawn, row.npctoSpawn), (m.totalEnemies, m.remainingEnemies));
+        Assert.Equal((float)row.TimeofLevel, LevelFixture.Setup.totalTime, 0);
+        var spawner = LevelFixture.ActiveSpawner;
+        Assert.Equal(1, spawner.spawnedCount);
+        Assert.Equal(row.powerOfEnemies, spawner.liveNpcs[0].health!.hitPoints);
+        Assert.True(ropeOff.instance!.Isstart);
+    }
+
     [Fact]
     public void Level_61_sets_the_countdown_and_strength_and_touches_nothing_else()
     {

@@ -31,6 +31,22 @@ public sealed class NpcHuntTests : IDisposable
     }
 
     [Fact]
+    public void An_npc_that_hears_the_players_shot_comes_to_look_and_one_out_of_earshot_does_not()
+    {
+        world.player.transform.position = new Vector3(0, 0, -25);   // behind both, out of view
+        var near = NpcWorld.Spawn(template, new Vector3(0, 0, 0));
+        var far = NpcWorld.Spawn(template, new Vector3(0, 0, 40));
+        var gun = world.player.AddComponent<KitWeapon>();
+        world.Run(1);
+        Assert.Equal((NpcMode.Idle, NpcMode.Idle), (near.mode, far.mode));
+
+        KitWeapon.shotFired?.Invoke(gun);
+        world.Run(4);
+        Assert.Equal(NpcMode.Attack, near.mode);
+        Assert.Equal(NpcMode.Idle, far.mode);
+    }
+
+    [Fact]
     public void A_patrolling_npc_walks_its_waypoints_in_order()
     {
         world.player.transform.position = new Vector3(0, 0, -30);   // behind it, out of view

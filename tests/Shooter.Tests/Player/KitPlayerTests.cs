@@ -108,6 +108,30 @@ public sealed class KitPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_look_finger_is_followed_while_another_finger_works_a_joystick_even_with_the_cursor_captured()
+    {
+        look.sensitivity = 1f;
+        look.lookRects = new[] { new Rect(640, 0, 640, 720) };
+        runtime.Run(1.1);
+        runtime.Input.cursorLocked = true;
+        var input = runtime.Input;
+        input.SetPointer(0, new Vector2(200, 500), true);  // the joystick thumb, outside the look area
+        runtime.Tick(1 / 60.0);
+        input.SetPointer(1, new Vector2(900, 300), true);  // the look thumb
+        runtime.Tick(1 / 60.0);
+        input.SetPointer(0, new Vector2(260, 440), true);  // both move
+        input.SetPointer(1, new Vector2(930, 300), true);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(30f, look.yaw, 2);
+        input.SetPointer(1, new Vector2(930, 300), false); // the look thumb lifts; the joystick goes on
+        runtime.Tick(1 / 60.0);
+        input.SetPointer(0, new Vector2(400, 300), true);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(30f, look.yaw, 2);
+        Assert.False(look.tracking);
+    }
+
+    [Fact]
     public void Mouse_look_turns_only_while_the_cursor_is_captured()
     {
         runtime.Input.AddMouseDelta(new Vector2(100, 0));

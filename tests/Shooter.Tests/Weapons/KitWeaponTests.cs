@@ -185,4 +185,25 @@ public sealed class KitWeaponTests : IDisposable
         runtime.Run(1);
         Assert.Equal(sights.defaultFov, main.fieldOfView, 1);
     }
+
+    [Fact]
+    public void Without_a_game_hook_the_framework_damages_the_npc_once_per_hit_and_reports_one_death()
+    {
+        KitWeapon.hitTaken = null;
+        var health = GameObject.Find("Soldier")!.AddComponent<KitNpcHealth>();
+        health.hitPoints = 60f;
+        var deaths = new List<NpcDamage>();
+        KitNpcHealth.killed = (_, d) => deaths.Add(d);
+        Aim(new Vector3(0, 1.1f, 10));
+        Pull();
+        Assert.Equal(35f, health.hitPoints);
+        runtime.Run(0.2);
+        Pull();
+        runtime.Run(0.2);
+        Pull(); // already dead: changes nothing
+        Assert.True(health.isDead);
+        var death = Assert.Single(deaths);
+        Assert.True(death.isPlayer && !death.isExplosion);
+        Assert.Equal(eye.position, death.attackerPosition);
+    }
 }

@@ -20,6 +20,14 @@ public static class MapSkies
         Color.Hex(0x252d38), Color.Hex(0xcfdde6), Color.Hex(0xdccbb0), Color.Hex(0xdfe7f0),
     };
 
+    /// <summary>The sun under each sky: pale moonlight at night, warm light in the afternoon haze.</summary>
+    public static Color[] SunColors() => new[]
+    {
+        Color.Hex(0x8ea4c8), Color.Hex(0xfff1dc), Color.Hex(0xffd8a8), Color.Hex(0xf4f6ff),
+    };
+
+    public static float[] SunIntensities() => new[] { 0.12f, 0.6f, 0.62f, 0.5f };
+
     /// <summary>The NPCs' camouflage: desert tan, urban grey, woodland green.</summary>
     public static Material[] BodyMaterials() => new[]
     {

@@ -36,7 +36,7 @@ public sealed class MapTheme
     public static MapTheme Desert() => new()
     {
         name = "desert town",
-        ground = new[] { Color.Hex(0xb8925e), Color.Hex(0xb48e5a), Color.Hex(0xbb9662), Color.Hex(0xb08b58) },
+        ground = new[] { Color.Hex(0xc09a64), Color.Hex(0xa27c4c) },
         path = Color.Hex(0x9a7a50),
         walls = new[] { Color.Hex(0xc4a878), Color.Hex(0xb88c5c), Color.Hex(0xd2c6ae), Color.Hex(0xb07248), Color.Hex(0xc09a6a) },
         roofs = new[] { Color.Hex(0x9c8462), Color.Hex(0x8c6e4c) },
@@ -60,7 +60,7 @@ public sealed class MapTheme
     public static MapTheme Harbour() => new()
     {
         name = "harbour",
-        ground = new[] { Color.Hex(0x6c6861), Color.Hex(0x69655e), Color.Hex(0x706c64), Color.Hex(0x66625c) },
+        ground = new[] { Color.Hex(0x726e66), Color.Hex(0x5e5b56) },
         path = Color.Hex(0x4a4a4c),
         walls = new[] { Color.Hex(0x8a4a36), Color.Hex(0x3f6a70), Color.Hex(0x8c8676), Color.Hex(0x5a6a7a) },
         roofs = new[] { Color.Hex(0x4f5960), Color.Hex(0x6a5040) },
@@ -85,7 +85,7 @@ public sealed class MapTheme
     public static MapTheme Snow() => new()
     {
         name = "mountain outpost",
-        ground = new[] { Color.Hex(0xaab4c2), Color.Hex(0xa7b1bf), Color.Hex(0xadb7c5), Color.Hex(0xa4aebd) },
+        ground = new[] { Color.Hex(0xb2bcca), Color.Hex(0x98a4b4) },
         path = Color.Hex(0x8c96a4),
         walls = new[] { Color.Hex(0x7a5236), Color.Hex(0x8c6240), Color.Hex(0x6b4a34), Color.Hex(0x5e6a52) },
         roofs = new[] { Color.Hex(0x3f4a54), Color.Hex(0x5a3a2c) },

@@ -35,7 +35,7 @@ public sealed class SceneryMesh : MeshAccumulator
     public float WorldTurnYaw() => frameYaw;
 
     /// <summary>A box centred on the frame-local <paramref name="center"/>, turned a further <paramref name="yawDegrees"/> about Y.</summary>
-    public SceneryMesh Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = false)
+    public SceneryMesh Box(Vector3 center, Vector3 size, Color color, float yawDegrees = 0f, bool bottom = true)
     {
         var q = turn * Yaw(yawDegrees);
         var c = World(center);
@@ -48,18 +48,21 @@ public sealed class SceneryMesh : MeshAccumulator
         Face(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), az, color);
         Face(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -az, color);
         Face(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, color);
-        // Most boxes stand on something: their underside is never seen.
+        // Boxes on the ground may leave out their underside; lintels, slabs and beams are seen from below.
         if (bottom) Face(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), -Vector3.UnitY, color);
         return this;
     }
 
-    /// <summary>A flat rectangle in the frame: a window, a sign, a painted line. <paramref name="along"/> and <paramref name="up"/> are frame-local.</summary>
-    public SceneryMesh Panel(Vector3 center, Vector3 along, Vector3 up, float width, float height, Color color)
+    /// <summary>
+    /// A flat rectangle in the frame: a window, a sign, a painted line, seen only from the side it
+    /// faces. <paramref name="along"/>, <paramref name="up"/> and <paramref name="facing"/> are frame-local.
+    /// </summary>
+    public SceneryMesh Panel(Vector3 center, Vector3 along, Vector3 up, float width, float height, Color color, Vector3 facing)
     {
         var c = World(center);
         var u = Vector3.Transform(Vector3.Normalize(along), turn) * (width / 2f);
         var v = Vector3.Transform(Vector3.Normalize(up), turn) * (height / 2f);
-        var n = Vector3.Normalize(Vector3.Cross(v, u));
+        var n = Vector3.Normalize(Vector3.Transform(facing, turn));
         Face(c - u - v, c - u + v, c + u + v, c + u - v, n, color);
         return this;
     }
@@ -139,18 +142,26 @@ public sealed class SceneryMesh : MeshAccumulator
                 pts[r][s] = World(center + p * size / 2f);
             }
         }
+        var middle = World(center);
         for (int r = 0; r <= rings; r++)
             for (int s = 0; s < sides; s++)
             {
                 var a = pts[r][s]; var b = pts[r][(s + 1) % sides]; var c = pts[r + 1][(s + 1) % sides]; var d = pts[r + 1][s];
-                float tone = 0.85f + 0.25f * LayoutNoise.Value(seed, r * 31 + s, 3);
-                var n = Vector3.Cross(b - a, d - a);
-                if (n.LengthSquared() < 1e-8f) n = Vector3.Cross(c - b, d - b);
-                n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-                if (Vector3.Dot(n, (a + c) / 2f - World(center)) < 0) n = -n;
-                Face(a, b, c, d, n, color * tone);
+                var tone = color * (0.85f + 0.25f * LayoutNoise.Value(seed, r * 31 + s, 3));
+                // Each half its own flat facet, turned away from the middle: the chipped look of cut stone.
+                Facet(a, b, c, middle, tone);
+                Facet(a, c, d, middle, tone * 0.96f);
             }
         return this;
+    }
+
+    void Facet(Vector3 a, Vector3 b, Vector3 c, Vector3 middle, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-10f) return;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, (a + b + c) / 3f - middle) < 0f) n = -n;
+        Tri(a, b, c, n, color);
     }
 
     /// <summary>A cone (a pine tier, a spike), <paramref name="segments"/> sides, open at the base.</summary>
@@ -188,8 +199,48 @@ public sealed class SceneryMesh : MeshAccumulator
         return this;
     }
 
+    /// <summary>
+    /// A flat ground sheet over <paramref name="min"/>..<paramref name="max"/> (x, z) in cells of
+    /// <paramref name="cell"/>, whose corners are shared so colours blend across it instead of
+    /// showing a chequerboard.
+    /// </summary>
+    public SceneryMesh GroundSheet(Vector2 min, Vector2 max, float cell, Func<int, int, Color> cornerColor)
+    {
+        int nx = (int)MathF.Ceiling((max.X - min.X) / cell), nz = (int)MathF.Ceiling((max.Y - min.Y) / cell);
+        int start = vertices.Count;
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                vertices.Add(World(new Vector3(min.X + i * cell, 0f, min.Y + j * cell)));
+                normals.Add(Vector3.UnitY);
+                colors.Add(cornerColor(i, j) with { a = 1f });
+            }
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int a = start + j * (nx + 1) + i, b = a + 1, c = a + nx + 2, d = a + nx + 1;
+                // Wound to face up, like every other front face.
+                triangles.Add(a); triangles.Add(c); triangles.Add(b);
+                triangles.Add(a); triangles.Add(d); triangles.Add(c);
+            }
+        return this;
+    }
+
+    /// <summary>
+    /// A quad turned to face <paramref name="n"/>. Its winding is judged on the diagonals, which
+    /// also holds for quads that fold to a triangle (the poles of a boulder).
+    /// </summary>
     void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Color color)
-        => SharedQuad(a, b, c, d, n, Shade(color, n));
+    {
+        if (Vector3.Dot(Vector3.Cross(c - a, d - b), n) < 0f) (b, d) = (d, b);
+        int start = vertices.Count;
+        var col = Shade(color, n);
+        vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
+        for (int i = 0; i < 4; i++) { normals.Add(n); colors.Add(col); }
+        // Split along the diagonal that keeps both halves facing out; a folded corner gives one triangle.
+        if (Vector3.Cross(b - a, c - a).LengthSquared() > 1e-12f) { triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2); }
+        if (Vector3.Cross(c - a, d - a).LengthSquared() > 1e-12f) { triangles.Add(start); triangles.Add(start + 2); triangles.Add(start + 3); }
+    }
 
     void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 n, Color color)
     {
@@ -198,7 +249,9 @@ public sealed class SceneryMesh : MeshAccumulator
         vertices.Add(a); vertices.Add(b); vertices.Add(c);
         normals.Add(n); normals.Add(n); normals.Add(n);
         colors.Add(col); colors.Add(col); colors.Add(col);
-        triangles.Add(start); triangles.Add(start + 1); triangles.Add(start + 2);
+        // Front faces wind the way the shared quads do: turned to the side the normal points to.
+        bool keep = Vector3.Dot(Vector3.Cross(b - a, c - a), n) >= 0f;
+        triangles.Add(start); triangles.Add(keep ? start + 1 : start + 2); triangles.Add(keep ? start + 2 : start + 1);
     }
 
     /// <summary>Tops a touch lighter, sides facing away from the usual sun a touch darker.</summary>

@@ -86,11 +86,15 @@ public static class GameMaps
         set.spotLight = SpotLight(root);
         set.sun = Sun(root);
         set.areaBounds = new[] { Bounds(town.footprint), Bounds(quay.footprint), Bounds(outpost.footprint) };
-        var fog = new GameObject("Atmosphere", root).AddComponent<SkyFogSync>();
-        fog.skies = set.skies;
-        fog.fogColors = set.fogColors;
-        fog.areas = set.modes;
-        fog.densities = new[] { 0.011f, 0.009f, 0.016f };
+        var air = new GameObject("Atmosphere", root).AddComponent<MapAtmosphere>();
+        air.skies = set.skies;
+        air.fogColors = set.fogColors;
+        air.sunColors = MapSkies.SunColors();
+        air.sunIntensities = MapSkies.SunIntensities();
+        air.areas = set.modes;
+        air.densities = new[] { 0.011f, 0.009f, 0.016f };
+        air.sun = set.sun;
+        air.spotLight = set.spotLight;
         return set;
     }
 
@@ -178,7 +182,7 @@ public static class GameMaps
         var l = go.AddComponent<Light>();
         l.type = LightType.Spot;
         l.color = Color.Hex(0xffe2b0);
-        l.intensity = 2f;
+        l.intensity = 1.4f;
         l.range = 45f;
         l.spotAngle = 70f;
         return l;

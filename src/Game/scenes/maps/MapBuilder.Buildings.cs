@@ -42,7 +42,7 @@ public sealed partial class MapBuilder
         Side('E', new Vector3(hw - t / 2, 0, -hd + t), new Vector3(hw - t / 2, 0, hd - t), -Vector3.UnitX, wallTop, floors, wall, doors);
 
         // Inside: a floor, and the ceiling of every storey but the top.
-        mesh.Panel(new Vector3(0, 0.02f, 0), Vector3.UnitX, Vector3.UnitZ, w - 2 * t, d - 2 * t, theme.floor);
+        mesh.Panel(new Vector3(0, 0.02f, 0), Vector3.UnitX, Vector3.UnitZ, w - 2 * t, d - 2 * t, theme.floor, Vector3.UnitY);
         for (int f = 1; f < floors; f++)
             Solid(new Vector3(0, f * storey, 0), new Vector3(w - 2 * t, 0.2f, d - 2 * t), Vary(wall, 5) * 0.8f);
         Solid(new Vector3(0, height + 0.12f, 0), new Vector3(w - 0.02f, 0.24f, d - 0.02f), roof);
@@ -188,7 +188,7 @@ public sealed partial class MapBuilder
                 var insideFace = At(s, y) + inward * (thickness / 2f + 0.015f);
                 var win = WindowColor(f, k);
                 WindowPanel(outsideFace, dir, inward, win);
-                mesh.Panel(insideFace, dir, Vector3.UnitY, 0.95f, 1.05f, theme.window * 0.7f);
+                mesh.Panel(insideFace, dir, Vector3.UnitY, 0.95f, 1.05f, theme.window * 0.7f, inward);
                 Detail(At(s, y - 0.62f) - inward * (thickness / 2f + 0.06f), new Vector3(1.2f, 0.1f, 0.14f), theme.trim, yaw);
             }
     }
@@ -203,12 +203,12 @@ public sealed partial class MapBuilder
     void WindowPanel(Vector3 center, Vector3 dir, Vector3 inward, Color color)
     {
         bool lit = Snowy && color == theme.window;
-        (lit ? glow : mesh).Panel(center, dir, Vector3.UnitY, 0.95f, 1.05f, color);
+        (lit ? glow : mesh).Panel(center, dir, Vector3.UnitY, 0.95f, 1.05f, color, -inward);
         // Shutters beside the desert windows.
         if (theme.borderKind == BorderKind.MudWall)
         {
-            mesh.Panel(center - dir * 0.72f - inward * 0.01f, dir, Vector3.UnitY, 0.45f, 1.1f, theme.door);
-            mesh.Panel(center + dir * 0.72f - inward * 0.01f, dir, Vector3.UnitY, 0.45f, 1.1f, theme.door);
+            mesh.Panel(center - dir * 0.72f - inward * 0.01f, dir, Vector3.UnitY, 0.45f, 1.1f, theme.door, -inward);
+            mesh.Panel(center + dir * 0.72f - inward * 0.01f, dir, Vector3.UnitY, 0.45f, 1.1f, theme.door, -inward);
         }
     }
 }

@@ -18,15 +18,24 @@ public sealed partial class MapBuilder
         // One slab under everything: the floor of the whole area.
         var centre = new Vector3((min.X + max.X) / 2f, -0.5f, (min.Y + max.Y) / 2f);
         Collider(centre, new Vector3(max.X - min.X, 1f, max.Y - min.Y));
-        const float tile = 5f;
-        int nx = (int)((max.X - min.X) / tile), nz = (int)((max.Y - min.Y) / tile);
-        for (int i = 0; i < nx; i++)
-            for (int j = 0; j < nz; j++)
-            {
-                var c = theme.ground[(int)(LayoutNoise.Value(i, j, 11) * theme.ground.Length)];
-                c = c * (0.96f + 0.08f * LayoutNoise.Value(i, j, 12));
-                mesh.Panel(new Vector3(min.X + (i + 0.5f) * tile, 0f, min.Y + (j + 0.5f) * tile), Vector3.UnitX, Vector3.UnitZ, tile, tile, c);
-            }
+        // Broad patches of lighter and darker ground, blended corner to corner, with a little grain.
+        groundSheet.GroundSheet(min, max, 4f, (i, j) =>
+        {
+            float broad = Smooth(i / 6f, j / 6f, 13), grain = LayoutNoise.Value(i, j, 12);
+            var a = theme.ground[0]; var b = theme.ground[theme.ground.Length - 1];
+            var c = Color.Lerp(a, b, broad);
+            return c * (0.95f + 0.07f * grain + 0.06f * (Smooth(i / 2.5f, j / 2.5f, 14) - 0.5f));
+        });
+    }
+
+    /// <summary>Value noise between cells, smoothly blended: big soft patches.</summary>
+    static float Smooth(float x, float z, int salt)
+    {
+        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
+        float tx = MathX.SmoothStep(x - x0), tz = MathX.SmoothStep(z - z0);
+        float a = LayoutNoise.Value(x0, z0, salt), b = LayoutNoise.Value(x0 + 1, z0, salt);
+        float c = LayoutNoise.Value(x0, z0 + 1, salt), d = LayoutNoise.Value(x0 + 1, z0 + 1, salt);
+        return MathX.Lerp(MathX.Lerp(a, b, tx), MathX.Lerp(c, d, tx), tz);
     }
 
     void Border()
@@ -144,7 +153,7 @@ public sealed partial class MapBuilder
                 case BorderKind.MudWall:
                     mesh.Rock(p + new Vector3(0, 0.5f, 0), new Vector3(18f, LayoutNoise.Range(3f, 6f, k, 3, 32), 14f), Vary(theme.ground[0], 230 + k, 0.05f), k);
                     if (k % 5 == 0) mesh.Rock(p * 1.25f + new Vector3(0, 4f, 0), new Vector3(30f, LayoutNoise.Range(16f, 28f, k, 4, 33), 24f), Vary(Color.Hex(0xb0805a), 240 + k, 0.06f), k + 100);
-                    if (k % 3 == 1) PalmAt(p.X * 0.92f, p.Z * 0.92f, 1.1f);
+                    if (k % 3 == 1) PalmAt(p.X * 0.92f, p.Z * 0.92f, 1.1f, collide: false);
                     break;
                 case BorderKind.ConcreteWall:
                     if (k % 2 == 0) mesh.Frame(p, ang * MathX.Rad2Deg).Box(new Vector3(0, 6f, 0), new Vector3(20f, LayoutNoise.Range(8f, 16f, k, 5, 34), 14f), Vary(theme.walls[k % theme.walls.Length], 250 + k, 0.05f)).ResetFrame();
@@ -176,12 +185,12 @@ public sealed partial class MapBuilder
         var d = b - a; float length = d.Length(); var dir = d / length;
         var side = new Vector3(-dir.Z, 0, dir.X);
         float y = 0.01f + 0.002f * (serial % 5); // crossing paths never fight over the same depth
-        mesh.Panel((a + b) / 2f + new Vector3(0, y, 0), dir, side, length, width, Vary(theme.path, 400, 0.03f));
+        mesh.Panel((a + b) / 2f + new Vector3(0, y, 0), dir, side, length, width, Vary(theme.path, 400, 0.03f), Vector3.UnitY);
         if (theme.marking.a <= 0f) return;
         for (float s = 1f; s < length - 1f; s += 4f)
-            mesh.Panel(a + dir * (s + 1f) + new Vector3(0, y + 0.004f, 0), dir, side, 2f, 0.15f, theme.marking);
-        mesh.Panel((a + b) / 2f + side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0));
-        mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0));
+            mesh.Panel(a + dir * (s + 1f) + new Vector3(0, y + 0.004f, 0), dir, side, 2f, 0.15f, theme.marking, Vector3.UnitY);
+        mesh.Panel((a + b) / 2f + side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
+        mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
     }
 
     void Palm(float x, float z, float scale) => PalmAt(x, z, scale);

@@ -66,10 +66,10 @@ public sealed partial class MapBuilder
         var paint = Vary(Pick(theme.vehicles, 60), 61, 0.1f);
         Solid(new Vector3(0, 0.75f, 0), new Vector3(4.2f, 0.75f, 1.8f), paint);
         Solid(new Vector3(-0.3f, 1.45f, 0), new Vector3(2.2f, 0.65f, 1.6f), paint * 0.95f);
-        mesh.Panel(new Vector3(-0.3f, 1.47f, 0.81f), Vector3.UnitX, Vector3.UnitY, 1.9f, 0.45f, theme.window);
-        mesh.Panel(new Vector3(-0.3f, 1.47f, -0.81f), Vector3.UnitX, Vector3.UnitY, 1.9f, 0.45f, theme.window);
-        mesh.Panel(new Vector3(0.81f, 1.47f, 0), Vector3.UnitZ, Vector3.UnitY, 1.4f, 0.45f, theme.window);
-        mesh.Panel(new Vector3(-1.41f, 1.47f, 0), Vector3.UnitZ, Vector3.UnitY, 1.4f, 0.45f, theme.window);
+        mesh.Panel(new Vector3(-0.3f, 1.47f, 0.81f), Vector3.UnitX, Vector3.UnitY, 1.9f, 0.45f, theme.window, Vector3.UnitZ);
+        mesh.Panel(new Vector3(-0.3f, 1.47f, -0.81f), Vector3.UnitX, Vector3.UnitY, 1.9f, 0.45f, theme.window, -Vector3.UnitZ);
+        mesh.Panel(new Vector3(0.81f, 1.47f, 0), Vector3.UnitZ, Vector3.UnitY, 1.4f, 0.45f, theme.window, Vector3.UnitX);
+        mesh.Panel(new Vector3(-1.41f, 1.47f, 0), Vector3.UnitZ, Vector3.UnitY, 1.4f, 0.45f, theme.window, -Vector3.UnitX);
         Detail(new Vector3(2.12f, 0.7f, 0), new Vector3(0.08f, 0.25f, 1.5f), Color.Hex(0x2a2a2a));
         Detail(new Vector3(2.14f, 0.85f, 0.65f), new Vector3(0.04f, 0.14f, 0.3f), Color.Hex(0xf0e6c0));
         Detail(new Vector3(2.14f, 0.85f, -0.65f), new Vector3(0.04f, 0.14f, 0.3f), Color.Hex(0xf0e6c0));
@@ -96,9 +96,9 @@ public sealed partial class MapBuilder
         mesh.Frame(new Vector3(x, 0, z), yaw);
         var paint = Vary(Pick(theme.vehicles, 70), 71, 0.08f);
         Solid(new Vector3(2.6f, 1.45f, 0), new Vector3(1.8f, 1.9f, 2.3f), paint);
-        mesh.Panel(new Vector3(3.51f, 1.85f, 0), Vector3.UnitZ, Vector3.UnitY, 1.9f, 0.7f, theme.window);
-        mesh.Panel(new Vector3(2.8f, 1.85f, 1.16f), Vector3.UnitX, Vector3.UnitY, 1.0f, 0.6f, theme.window);
-        mesh.Panel(new Vector3(2.8f, 1.85f, -1.16f), Vector3.UnitX, Vector3.UnitY, 1.0f, 0.6f, theme.window);
+        mesh.Panel(new Vector3(3.51f, 1.85f, 0), Vector3.UnitZ, Vector3.UnitY, 1.9f, 0.7f, theme.window, Vector3.UnitX);
+        mesh.Panel(new Vector3(2.8f, 1.85f, 1.16f), Vector3.UnitX, Vector3.UnitY, 1.0f, 0.6f, theme.window, Vector3.UnitZ);
+        mesh.Panel(new Vector3(2.8f, 1.85f, -1.16f), Vector3.UnitX, Vector3.UnitY, 1.0f, 0.6f, theme.window, -Vector3.UnitZ);
         Solid(new Vector3(-0.9f, 0.85f, 0), new Vector3(5.2f, 0.3f, 2.4f), theme.metal);
         var canvas = Vary(Color.Lerp(theme.cloth, theme.crate, 0.3f), 72, 0.1f);
         Solid(new Vector3(-0.9f, 2.0f, 0), new Vector3(5.0f, 2.0f, 2.35f), Snowy ? theme.vehicles[0] : canvas);

@@ -14,7 +14,7 @@ public sealed class MapArea
     public readonly List<(Vector3 position, float yaw)> starts = new();
     public readonly List<Vector3> spawns = new();
     public readonly List<GameObject> barrels = new();
-    public int triangles, colliders;
+    public int triangles, colliders, renderers;
 }
 
 /// <summary>
@@ -31,6 +31,8 @@ public sealed partial class MapBuilder
     readonly Transform area;
     readonly SceneryMesh mesh = new();
     readonly SceneryMesh glow = new();
+    /// <summary>The ground goes in last: drawn after everything standing on it, most of it is hidden and never shaded.</summary>
+    readonly SceneryMesh groundSheet = new();
     readonly Transform colliderHolder;
     readonly MapArea result = new();
     readonly Mesh barrelMesh;
@@ -112,15 +114,21 @@ public sealed partial class MapBuilder
         Renderer("Scenery", mesh.ToMesh(area.gameObject.name + " scenery"), lit);
         if (glow.vertexCount > 0)
             Renderer("Glow", glow.ToMesh(area.gameObject.name + " glow"), new Material("glow", Material.Unlit) { color = Color.white });
-        result.triangles = (mesh.triangleCount + glow.triangleCount);
+        if (groundSheet.vertexCount > 0) Renderer("Ground", groundSheet.ToMesh(area.gameObject.name + " ground"), lit);
+        result.triangles = mesh.triangleCount + glow.triangleCount + groundSheet.triangleCount;
     }
 
+    /// <summary>One renderer per map cell, so the parts out of view are skipped.</summary>
     void Renderer(string name, Mesh m, Material material)
     {
-        var go = new GameObject(name, area);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = m;
-        r.sharedMaterial = material;
+        foreach (var part in MeshCells.Split(m))
+        {
+            var go = new GameObject(name, area);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = part;
+            r.sharedMaterial = material;
+            result.renderers++;
+        }
     }
 
     // ---- the two things every part is made of ----

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Engine;
+using Shooter;
+
+namespace Game;
+
+/// <summary>The weapon in hand and its rounds: magazine over reserve, amber when the magazine runs low. Rewritten only on change.</summary>
+public sealed class AmmoCounter : Behaviour
+{
+    public KitWeapons? inventory;
+    public Text? rounds, reserve, weaponName;
+    KitWeapon? shownWeapon;
+    int shownRounds = -1, shownReserve = -1;
+
+    protected override void LateUpdate()
+    {
+        var weapon = inventory?.current;
+        if (weapon == null)
+        {
+            if (shownWeapon != null || shownRounds != -2) { Write("", "", ""); shownWeapon = null; shownRounds = -2; }
+            return;
+        }
+        if (weapon == shownWeapon && weapon.bulletsLeft == shownRounds && weapon.ammo == shownReserve) return;
+        shownWeapon = weapon;
+        shownRounds = weapon.bulletsLeft;
+        shownReserve = weapon.ammo;
+        Write(shownRounds.ToString(CultureInfo.InvariantCulture), "/ " + shownReserve.ToString(CultureInfo.InvariantCulture), weapon.weaponName.ToUpperInvariant());
+        if (rounds != null)
+            rounds.color = shownRounds <= System.Math.Max(1, weapon.bulletsPerClip / 4) ? Color.Hex(0xf2a007) : Color.Hex(0xf1ede4);
+    }
+
+    void Write(string r, string s, string n)
+    {
+        if (rounds != null) rounds.text = r;
+        if (reserve != null) reserve.text = s;
+        if (weaponName != null) weaponName.text = n;
+    }
+}
