@@ -37,6 +37,9 @@ public class OptionsScreenTests
             Assert.Equal("ON", game.TextOf("touchControls"));
             game.Click("closeOptions");
             Assert.False(game.Shown("optionsPanel"));
+            game.Click("openOptions");
+            game.BackKey();
+            Assert.False(game.Shown("optionsPanel"));
         }
         using (var again = GameHarness.Start(dir))
         {
