@@ -25,6 +25,7 @@ var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().To
 try { StoreBenchmark("file in a temp folder", folder); }
 finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
 SaveBench.Run();
+ControlsBench.Run(Measure);
 
 static void FrameBenchmark()
 {
