@@ -100,6 +100,7 @@ public static class GameplayHud
         warning.AddComponent<PulseAlpha>().period = 0.9f;
         var sound = warning.AddComponent<AudioSource>();
         sound.clip = LevelSounds.Heartbeat;
+        sound.unscaledTime = true;   // it beats on through the frozen continue offer
         sound.loop = true;
         sound.volume = 0.8f;
         warning.SetActive(false);

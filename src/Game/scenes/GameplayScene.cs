@@ -123,7 +123,7 @@ public static class GameplayScene
         var won = Sound("WonJingle", null, LevelSounds.WonJingle, 0.9f, loop: false, playOnAwake: false);
         manager.Musics = new[] { music, null, lost, won };
         music.group = lost.group = won.group = AudioGroup.Music;   // the player's music volume
-        var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true);
+        var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true, realTime: false);
         tick.gameObject.SetActive(false);
         manager.timerSound = tick.gameObject;
 
@@ -168,9 +168,11 @@ public static class GameplayScene
         return cover.gameObject;
     }
 
-    static AudioSource Sound(string name, Transform? parent, AudioClip clip, float volume, bool loop, bool playOnAwake)
+    /// <summary>A flat level sound; on real time unless told otherwise, so jingles and music play on behind a frozen game.</summary>
+    static AudioSource Sound(string name, Transform? parent, AudioClip clip, float volume, bool loop, bool playOnAwake, bool realTime = true)
     {
         var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.unscaledTime = realTime;
         source.clip = clip;
         source.volume = volume;
         source.loop = loop;
