@@ -122,4 +122,29 @@ public sealed class StaticBatchingTests : IDisposable
         StaticBatching.Combine(root);
         Assert.Equal(new[] { 6, 3 }, Merged(root).Select(r => r.mesh!.vertices.Length).OrderDescending());
     }
+
+    [Fact]
+    public void A_floor_wider_than_a_cell_is_cut_into_cells_without_losing_a_triangle()
+    {
+        var root = new GameObject("map");
+        const int Tiles = 12;   // a strip of 12 quads, 12 units each: three cells long
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int i = 0; i < Tiles; i++)
+        {
+            int v = vertices.Count;
+            vertices.AddRange(new[] { new Vector3(i * 12, 0, 0), new Vector3(i * 12, 0, 12), new Vector3(i * 12 + 12, 0, 12), new Vector3(i * 12 + 12, 0, 0) });
+            triangles.AddRange(new[] { v, v + 1, v + 2, v, v + 2, v + 3 });
+        }
+        var floor = new Mesh { vertices = vertices.ToArray(), triangles = triangles.ToArray() };
+        floor.MarkChanged();
+        Part("floor", root.transform, floor, new Material("sand"), Vector3.Zero);
+
+        StaticBatching.Combine(root);
+
+        var pieces = Merged(root);
+        Assert.Equal(3, pieces.Count);
+        Assert.Equal(Tiles * 6, pieces.Sum(r => r.mesh!.triangles.Length));
+        Assert.All(pieces, r => Assert.True(r.mesh!.boundsMax.X - r.mesh.boundsMin.X <= StaticBatching.CellSize));
+    }
 }
