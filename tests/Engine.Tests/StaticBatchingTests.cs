@@ -77,13 +77,17 @@ public sealed class StaticBatchingTests : IDisposable
         var crate = Part("crate", root.transform, mesh, new Material("crate"), Vector3.Zero);
         crate.gameObject.AddComponent<BoxCollider>();
         crate.gameObject.AddComponent<Rigidbody>();
+        var barrel = Part("barrel", new GameObject("barrelRoot", root.transform) { }.transform, mesh, new Material("red"), Vector3.Zero);
+        barrel.transform.parent!.gameObject.AddComponent<Exploder>();   // its logic sits on the object above the mesh
         var body = new GameObject("body", root.transform).AddComponent<SkinnedMeshRenderer>();
         body.mesh = mesh;
         body.materials = new[] { new Material("skin") };
 
         Assert.Equal(0, StaticBatching.Combine(root));
-        Assert.All(new MeshRenderer[] { glass, faded, crate, body }, r => Assert.True(r.enabled));
+        Assert.All(new MeshRenderer[] { glass, faded, crate, barrel, body }, r => Assert.True(r.enabled));
     }
+
+    sealed class Exploder : Behaviour { }
 
     [Fact]
     public void Scenery_of_an_area_built_switched_off_stays_with_that_area()

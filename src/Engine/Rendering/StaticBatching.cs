@@ -27,7 +27,8 @@ public static class StaticBatching
     /// <summary>
     /// Merges every plain, switched-on mesh renderer under <paramref name="root"/> with one opaque
     /// material per range, and switches the originals off (their objects and colliders stay).
-    /// Transparent surfaces, character bodies and anything under a physics body are left alone.
+    /// Transparent surfaces, character bodies and anything that runs behaviour of its own (a physics
+    /// body, a barrel that explodes, a pick-up) are left alone.
     /// A mesh larger than a cell (a floor, a map merged by hand) is cut into cells as well.
     /// Each merged mesh hangs under the nearest switched-off object above its parts (a map area
     /// built switched off), else under the top-level child of <paramref name="root"/> that held them,
@@ -42,7 +43,7 @@ public static class StaticBatching
         var library = Runtime.Current.Render.shaders;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (!Eligible(r, library)) continue;
+            if (!Eligible(r, library) || HasLogic(r.gameObject, root)) continue;
             var mesh = r.mesh!;
             var owner = OwnerOf(r.gameObject, root);
             var toOwner = r.transform.localToWorldMatrix * owner.transform.worldToLocalMatrix;
@@ -67,10 +68,22 @@ public static class StaticBatching
         return merged;
     }
 
+    /// <summary>
+    /// Whether the object or one above it (below the root) runs behaviour of its own, such as a
+    /// barrel that blows up or a physics body: such things may move or vanish, so they stay apart.
+    /// Colliders, lights and other renderers do not count.
+    /// </summary>
+    static bool HasLogic(GameObject go, GameObject root)
+    {
+        for (var t = go.transform; t != null && t.gameObject != root; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is Behaviour and not (Collider or MeshRenderer or Light or LineRenderer or ParticleEmitter or BlobShadow or Camera)) return true;
+        return false;
+    }
+
     static bool Eligible(MeshRenderer r, ShaderLibrary library)
     {
         if (r.GetType() != typeof(MeshRenderer) || !r.enabled || r.mesh == null || r.mesh.vertices.Length == 0) return false;
-        if (r.GetComponentInParent<Rigidbody>() != null) return false;
         int ranges = Math.Max(1, r.subMeshes.Length);
         for (int i = 0; i < ranges; i++)
         {
