@@ -19,11 +19,13 @@ LevelBenchmark();
 if (windowed) LevelWindowBenchmark(windowSeconds, screenshot, plain);
 PhysicsBenchmark();
 QueryBench.Run(Measure);
+QueryBench.PlayerFrame(Measure);
 StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
 try { StoreBenchmark("file in a temp folder", folder); }
 finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
 SaveBench.Run();
+ControlsBench.Run(Measure);
 
 static void FrameBenchmark()
 {
