@@ -109,6 +109,12 @@ public class BulletCameraTests
         t.f.game.Run(0.3);
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices); // started once, not on every arrived frame
         Assert.True(actionBulletScript.Exists);
+        t.f.game.Run(3.0);
+        Assert.Equal(recorded, npc.xray.activeSelf); // on for as long as the arrival lasts
+        t.f.game.Run(0.5);
+        Assert.False(actionBulletScript.Exists); // and off with the view going back
+        Assert.False(npc.xray.activeSelf);
+        Assert.Equal(Game.Content.BodyShaders.Body, npc.shader);
     }
 
     [Fact]
