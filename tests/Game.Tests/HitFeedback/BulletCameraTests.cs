@@ -103,6 +103,12 @@ public class BulletCameraTests
         Assert.Equal(recorded, bullet.HeadshotRecorded);
         Assert.Same(bullet.gameObject, bullet.mySource!.gameObject);
         Assert.True(t.blood.activeSelf);
+        var spray = t.blood.transform.GetChild(0).GetComponent<ParticleEmitter>()!;
+        int burst = spray.aliveCount;
+        Assert.True(burst > 0);
+        t.f.game.Frame();
+        t.f.game.Frame();
+        Assert.True(spray.aliveCount <= burst); // once, not again on every arrived frame
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices);
         Assert.Equal(recorded, npc.xray.activeSelf);
         Assert.Equal(recorded ? Game.Content.BodyShaders.XRay : Game.Content.BodyShaders.Body, npc.shader);
