@@ -106,6 +106,20 @@ public sealed class NpcHealthTests : IDisposable
         if (removals > 0) Assert.Equal(stay, pickup.lastRemovalDelay);
     }
 
+    [Theory]
+    [InlineData(1f, true, true)]
+    [InlineData(1f, false, false)]   // a blast or another NPC never slows time
+    [InlineData(0f, true, false)]
+    public void A_killing_hit_by_the_player_may_start_bullet_time(float chance, bool byPlayer, bool slowed)
+    {
+        var npc = NpcWorld.Spawn(template, new Vector3(0, 0, 5));
+        npc.health!.sloMoDeathChance = chance;
+        world.Run(0.1);
+        npc.health.ApplyDamage(500f, Vector3.UnitZ, Vector3.Zero, null, byPlayer, !byPlayer);
+        world.runtime.Tick(1 / 60.0);
+        Assert.Equal(slowed, Time.timeScale < 1f);
+    }
+
     [Fact]
     public void A_dead_npcs_body_never_blocks_a_living_npcs_sight_but_a_living_one_does()
     {
