@@ -49,6 +49,8 @@ public sealed class CopyOwnershipTests : IDisposable
         trail.points.Add(Vector3.One);
         var animator = template.AddComponent<Animator>();
         animator.State("Hit").Add(TweenProperty.Scale, Vector3.One, 2 * Vector3.One, 0.5f);
+        var walk = new AnimationClip("walk");
+        animator.State("Walk").clip = walk;
         animator.Transition("hurt", "Hit");
         var voice = template.AddComponent<AudioSource>();
         voice.clip = clip;
@@ -59,7 +61,7 @@ public sealed class CopyOwnershipTests : IDisposable
         copy.GetComponent<LineRenderer>()!.points.Add(Vector3.Zero);
         var copyAnimator = copy.GetComponent<Animator>()!;
         copyAnimator.State("Hit").tweens[0].duration = 4f;
-        copyAnimator.State("Walk");
+        copyAnimator.State("Run");
         trail.points.Clear();
 
         Assert.Same(red, body.materials[0]);
@@ -68,7 +70,9 @@ public sealed class CopyOwnershipTests : IDisposable
         Assert.Same(clip, copy.GetComponent<AudioSource>()!.clip);
         Assert.Equal(2, copy.GetComponent<LineRenderer>()!.points.Count);
         Assert.Equal(0.5f, animator.State("Hit").tweens[0].duration);
-        Assert.False(animator.states.ContainsKey("Walk"));
+        Assert.False(animator.states.ContainsKey("Run"));
+        Assert.NotSame(animator.State("Walk"), copyAnimator.State("Walk"));
+        Assert.Same(walk, copyAnimator.State("Walk").clip);        // clips are content too
 
         copyAnimator.SetTrigger("hurt");                         // the copy's states and triggers play
         Assert.Equal("Hit", copyAnimator.currentStateName);

@@ -150,4 +150,33 @@ public sealed class InputTests : IDisposable
         Assert.Equal(1, bad.line);
         Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("look 1"));
     }
+
+    [Fact]
+    public void A_taken_back_key_reaches_its_owner_alone_and_a_held_key_does_not_press_again_once_returned()
+    {
+        var input = runtime.Input;
+        input.bindings = new InputBindings().Bind("Pause", InputSource.Of(Key.Escape), InputSource.Of(PadButton.Start));
+        var owner = new object();
+        int closes = 0;
+        input.TakeBackKey(owner, () => { closes++; input.ReturnBackKey(owner); });
+        input.SetKey(Key.Escape, true);
+        Frame();
+        Assert.Equal(1, closes);
+        Assert.False(input.backKeyDown);
+        Assert.False(input.GetButton("Pause"));
+        Frame();                                           // still held after the owner gave the key back
+        Assert.False(input.backKeyDown);
+        Assert.False(input.GetButtonDown("Pause"));
+        input.SetKey(Key.Escape, false);
+        Frame();
+        input.TapKey(Key.Escape);
+        Frame();
+        Assert.True(input.backKeyDown);
+        Assert.Equal(1, closes);
+
+        input.TakeBackKey(owner, null);                    // taken with nothing to do: the press is swallowed
+        input.SetPadButton(PadButton.Back, true);
+        Frame();
+        Assert.False(input.backKeyDown);
+    }
 }

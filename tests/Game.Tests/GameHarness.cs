@@ -47,9 +47,16 @@ public sealed class GameHarness : IDisposable
         Assert.True(SceneQuery.Click(name), $"no shown, interactable control named \"{name}\"");
     }
 
+    /// <summary>Run when the harness is disposed (a fixture putting back what it changed).</summary>
+    public Action? disposed;
+
     public void Dispose()
     {
-        Assert.Equal(0, runtime.ExceptionCount);
-        runtime.Dispose();
+        try
+        {
+            Assert.Equal(0, runtime.ExceptionCount);
+            runtime.Dispose();
+        }
+        finally { disposed?.Invoke(); }
     }
 }

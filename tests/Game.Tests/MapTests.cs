@@ -82,6 +82,23 @@ public class MapTests
         }
     }
 
+    [Fact]
+    public void Cutting_scenery_into_cells_keeps_every_triangle_and_puts_each_in_the_cell_it_lies_in()
+    {
+        using var game = GameHarness.Start(boot: false);
+        var whole = new Game.Content.Maps.SceneryMesh()
+            .Box(new Vector3(10, 1, 10), Vector3.One, Color.red)      // cell (0, 0)
+            .Box(new Vector3(-10, 1, 60), Vector3.One, Color.green)   // cell (-1, 1)
+            .Box(new Vector3(47.9f, 1, 5), new Vector3(0.1f, 1, 1), Color.blue) // near the edge, still in (0, 0)
+            .ToMesh("test");
+        var parts = Game.Content.Maps.MeshCells.Split(whole, 48f);
+        Assert.Equal(2, parts.Count);
+        Assert.Equal(whole.triangles.Length, parts.Sum(p => p.triangles.Length));
+        Assert.Equal(2 * 12, parts[0].triangles.Length / 3); // two closed boxes of six faces
+        Assert.All(parts[1].vertices, v => Assert.InRange(v.Z, 48f, 96f));
+        Assert.All(parts, p => Assert.Equal(p.vertices.Length, p.colors.Length));
+    }
+
     [Theory, MemberData(nameof(Groups))]
     public void Start_and_spawn_points_stand_on_the_ground_inside_the_border_and_clear_of_solids(int g)
     {
@@ -165,6 +182,15 @@ public class MapTests
             Assert.True(Physics.Raycast(b.transform.position + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 5f));
             Assert.Same(body, hit.collider.gameObject);
         }
+        // Blown up, a barrel leaves its burnt shell standing on the ground where it stood.
+        var first = barrels[0].transform.GetChild(0).gameObject;
+        var spot = barrels[0].transform.position;
+        first.GetComponent<KitExplosive>()!.ApplyDamage(1000f);
+        maps.game.Frame();
+        Assert.True(first.isDestroyed);
+        var shell = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh?.name == "barrel wreck" && r.gameObject.activeInHierarchy).ToList();
+        Assert.Single(shell);
+        Assert.InRange(Vector3.Distance(shell[0].transform.position, spot + new Vector3(0, 0.45f, 0)), 0f, 0.01f);
     }
 
     [Theory]

@@ -84,4 +84,30 @@ public class MenuAdvertTests
         Assert.False(ads.Shown("adInterstitial"));
         Assert.True(Menu.modes[0].activeSelf);
     }
+
+    [Fact]
+    public void While_a_full_screen_advert_is_up_the_back_key_is_the_adverts()
+    {
+        using var ads = AtMenuWithAds();
+        ads.Click("menuPlay");
+        ads.Click("mode1");
+        Assert.True(ads.Shown("adInterstitial"));
+        ads.game.BackKey();                           // closes the interstitial, not the level pages under it
+        Assert.False(ads.Shown("adInterstitial"));
+        Assert.True(Menu.modes[0].activeSelf);
+        ads.game.BackKey();                           // then the key is the menu's again
+        Assert.True(Menu.modescreen!.activeSelf);
+        ads.game.BackKey();
+        Assert.True(Menu.menuscreen!.activeSelf);
+
+        ads.game.BackKey();                           // the quit panel, with its video on top
+        Assert.True(ads.Shown("adVideo"));
+        ads.game.BackKey();                           // under a video the back key does nothing
+        ads.game.BackKey();
+        Assert.True(ads.Shown("adVideo"));
+        Assert.True(Menu.quitPanle!.activeSelf);
+        ads.Click("adSkip");
+        ads.game.BackKey();
+        Assert.False(Menu.quitPanle.activeSelf);
+    }
 }

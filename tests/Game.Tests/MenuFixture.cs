@@ -6,10 +6,17 @@ namespace Game.Tests;
 /// <summary>Gets a game to the main menu (consent already given) and reaches into it the way the tests need.</summary>
 public static class MenuFixture
 {
-    /// <summary>Boots with consent given and the extra stored keys, and steps until the menu has started.</summary>
+    /// <summary>
+    /// Boots with consent given and the extra stored keys, and steps until the menu has started.
+    /// No advert fills, so no full-screen advert takes the back key or covers the screen the menu
+    /// tests walk through (the menu's adverts are tested with the ads fixture).
+    /// </summary>
     public static GameHarness AtMenu(Action<KeyValueStore>? prefs = null)
     {
+        var previous = AdNetworks.SimulatedAdSettings.Current;
+        AdNetworks.SimulatedAdSettings.Current = new AdNetworks.SimulatedAdSettings { fillRate = 0f };
         var game = GameHarness.Start(prefs: p => { p.SetInt("PolicyIs", 1); prefs?.Invoke(p); });
+        game.disposed = () => AdNetworks.SimulatedAdSettings.Current = previous;
         game.Run(3.1);
         Assert.Equal(1, game.SceneIndex);
         game.Frame();

@@ -117,11 +117,14 @@ public sealed class AdOverlay
     {
         if (fullScreenShown) return false;
         var screen = FullScreen(ad, test, "adInterstitial", onCallToAction, "Sponsored");
-        AdUi.Button("adClose", screen, Color.Hex(0x000000, 0.6f), "X", 30f, Color.white, () =>
+        void Close()
         {
             CloseFullScreen();
             onClose();
-        }).Place(1f, 0f, -24f, 24f, 64f, 64f);
+        }
+        AdUi.Button("adClose", screen, Color.Hex(0x000000, 0.6f), "X", 30f, Color.white, Close).Place(1f, 0f, -24f, 24f, 64f, 64f);
+        // As on a phone, the back key closes an interstitial and nothing below it hears the key.
+        runtime.Input.TakeBackKey(this, Close);
         return true;
     }
 
@@ -161,6 +164,7 @@ public sealed class AdOverlay
             art = screen.Find("adArt"),
         };
         UpdateVideo(video);
+        runtime.Input.TakeBackKey(this, null);   // a video cannot be backed out of
         return true;
     }
 
@@ -186,6 +190,7 @@ public sealed class AdOverlay
     void CloseFullScreen()
     {
         video = null;
+        runtime.Input.ReturnBackKey(this);
         if (fullScreen is { isDestroyed: false })
         {
             fullScreen.SetActive(false);
@@ -219,6 +224,7 @@ public sealed class AdOverlay
 
     void Tick()
     {
+        if (fullScreen is not { isDestroyed: false }) runtime.Input.ReturnBackKey(this);   // gone by other means
         if (video == null) return;
         if (fullScreen is not { isDestroyed: false }) { video = null; return; }
         UpdateVideo(video);

@@ -91,6 +91,7 @@ public sealed class BoneTrack
 /// A keyframed motion of a jointed rig: one track per bone, events at given times. Clips hold no
 /// per-object state, so one clip is shared by every copy of a character (copies never duplicate it).
 /// </summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     public readonly string name;

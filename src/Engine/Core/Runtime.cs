@@ -154,6 +154,11 @@ public sealed class Runtime : IDisposable
         MainThread.Drain();
         Clock.Advance(realDelta);
         UI.ProcessPointer();
+        if (Input.TakenBackKeyAction() is Action onBack)
+        {
+            try { onBack(); }
+            catch (Exception e) { ReportException(e, "the back key's owner"); }
+        }
 
         RunFixedSteps();
 

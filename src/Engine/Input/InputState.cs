@@ -112,9 +112,37 @@ public sealed class InputState
     public bool GetKey(Key k) => keysNow.Contains(k);
     public bool GetKeyDown(Key k) => keysNow.Contains(k) && !keysBefore.Contains(k);
     public bool GetKeyUp(Key k) => !keysNow.Contains(k) && keysBefore.Contains(k);
-    /// <summary>The back key (Escape, the pad's Back, or a button the game names "Back Key") went down this frame.</summary>
-    public bool backKeyDown => GetKeyDown(Key.Escape) || padBackNow && !padBackBefore || GetButtonDown("Back Key");
+    /// <summary>
+    /// The back key (Escape, the pad's Back, or a button the game names "Back Key") went down this
+    /// frame. Never while something has taken the back key (<see cref="TakeBackKey"/>).
+    /// </summary>
+    public bool backKeyDown => !backKeyHidden && (GetKeyDown(Key.Escape) || padBackNow && !padBackBefore || GetButtonDown("Back Key"));
     bool padBackBefore, padBackNow;
+    object? backKeyOwner;
+    Action? backKeyAction;
+    bool escapeRaw;
+    bool backKeyHidden;
+    /// <summary>The back key went down this frame while taken: it goes to its owner's action alone.</summary>
+    internal bool backKeyTaken { get; private set; }
+
+    /// <summary>
+    /// Gives the back key to <paramref name="owner"/> (a full-screen advert, as on a phone): while it
+    /// holds it, nothing else sees Escape or the pad's Back, not even buttons bound to them, and a
+    /// press runs <paramref name="onBack"/> (null: the press does nothing).
+    /// </summary>
+    public void TakeBackKey(object owner, Action? onBack) { backKeyOwner = owner; backKeyAction = onBack; backKeyHidden = true; }
+
+    public void ReturnBackKey(object owner)
+    {
+        if (!ReferenceEquals(backKeyOwner, owner)) return;
+        backKeyOwner = null;
+        backKeyAction = null;
+        // Still held, it stays hidden until let go (see BeginFrame); else it is everyone's again at once.
+        if (!keys.Contains(Key.Escape) && !pad.Contains(PadButton.Back)) backKeyHidden = false;
+    }
+
+    /// <summary>The owner's action for a back key pressed this frame (run once in the frame's update).</summary>
+    internal Action? TakenBackKeyAction() => backKeyTaken ? backKeyAction : null;
 
     int? Find(int id)
     {
@@ -126,11 +154,21 @@ public sealed class InputState
     {
         keysBefore.Clear();
         foreach (var k in keysNow) keysBefore.Add(k);
+        if (escapeRaw) keysBefore.Add(Key.Escape);   // as the keyboard had it, even while the back key was taken
         keysNow.Clear();
         foreach (var k in keys) keysNow.Add(k);
         foreach (var k in keysTapped) keysNow.Add(k);
+        escapeRaw = keysNow.Contains(Key.Escape);
         padBackBefore = padBackNow;
         padBackNow = pad.Contains(PadButton.Back);
+        backKeyTaken = backKeyOwner != null && (escapeRaw && !keysBefore.Contains(Key.Escape) || padBackNow && !padBackBefore);
+        // A key given back while still held stays hidden until it is let go, so it does not press twice.
+        if (backKeyOwner == null && !escapeRaw && !padBackNow) backKeyHidden = false;
+        if (backKeyHidden)
+        {
+            keysNow.Remove(Key.Escape);
+            keysBefore.Remove(Key.Escape);
+        }
 
         heldBefore.Clear();
         foreach (var (n, h) in held) heldBefore[n] = h;
@@ -181,7 +219,7 @@ public sealed class InputState
     bool IsDown(InputSource s) =>
         s.key != Key.None && keysNow.Contains(s.key)
         || s.mouse is MouseButton m && cursorLocked && mouse.Contains(m)
-        || s.pad is PadButton p && pad.Contains(p)
+        || s.pad is PadButton p && pad.Contains(p) && !(p == PadButton.Back && backKeyHidden)
         || s.wheel != 0 && MathF.Sign(mouseWheel) == s.wheel;
 
     Vector2 ReadAxis(List<AxisSource> sources)

@@ -8,7 +8,9 @@ namespace Shooter;
 /// Baked once from the world's collision; paths are A* over the cells (eight ways, no cutting of
 /// blocked corners, steps no higher than <see cref="maxStep"/>), then pulled straight wherever a
 /// straight walk stays on walkable cells. Path search reuses its buffers: no garbage per search.
+/// One grid serves every agent of its area, so copies of an agent share it.
 /// </summary>
+[SharedAsset]
 public sealed class NavGrid
 {
     public readonly Vector3 origin;

@@ -84,7 +84,7 @@ public sealed class SceneryMesh : MeshAccumulator
     }
 
     /// <summary>An upright cylinder (tank, trunk, post), <paramref name="segments"/> sides, capped on top.</summary>
-    public SceneryMesh CylinderY(Vector3 baseCenter, float radius, float height, Color color, int segments = 10, float topRadius = -1f)
+    public SceneryMesh CylinderY(Vector3 baseCenter, float radius, float height, Color color, int segments = 10, float topRadius = -1f, bool cap = true)
     {
         if (topRadius < 0f) topRadius = radius;
         var b = World(baseCenter);
@@ -97,7 +97,33 @@ public sealed class SceneryMesh : MeshAccumulator
             var n = Vector3.Normalize(d0 + d1);
             float shade = 0.9f + 0.12f * MathF.Sin((a0 + a1) / 2f);
             Face(b + d0 * radius, top + d0 * topRadius, top + d1 * topRadius, b + d1 * radius, n, color * shade);
-            if (topRadius > 0f) Tri(top, top + d1 * topRadius, top + d0 * topRadius, Vector3.UnitY, color * 1.05f);
+            if (cap && topRadius > 0f) Tri(top, top + d1 * topRadius, top + d0 * topRadius, Vector3.UnitY, color * 1.05f);
+        }
+        return this;
+    }
+
+    /// <summary>A flat ring lying on the ground, facing up (a marker, a painted circle).</summary>
+    public SceneryMesh Ring(Vector3 center, float inner, float outer, Color color, int segments = 16)
+    {
+        var c = World(center);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            Face(c + d0 * inner, c + d0 * outer, c + d1 * outer, c + d1 * inner, Vector3.UnitY, color);
+        }
+        return this;
+    }
+
+    /// <summary>A low-poly dome of <paramref name="rings"/> bands on <paramref name="baseCenter"/>.</summary>
+    public SceneryMesh Dome(Vector3 baseCenter, float radius, Color color, int rings = 4, int segments = 12)
+    {
+        for (int k = 0; k < rings; k++)
+        {
+            float a0 = k * MathF.PI / 2f / rings, a1 = (k + 1) * MathF.PI / 2f / rings;
+            float y0 = MathF.Sin(a0) * radius, y1 = MathF.Sin(a1) * radius;
+            CylinderY(baseCenter + new Vector3(0, y0, 0), MathF.Cos(a0) * radius, y1 - y0, color * (0.92f + 0.04f * k), segments, MathF.Cos(a1) * radius, cap: false);
         }
         return this;
     }

@@ -54,6 +54,8 @@ public static class GameMaps
     {
         var set = new MapSet();
         var barrel = MapBuilder.BuildBarrelMesh();
+        var marker = (new SceneryMesh().Ring(new Vector3(0, 0.04f, 0), 0.55f, 0.8f, Color.white).Ring(new Vector3(0, 0.04f, 0), 0f, 0.18f, Color.white).ToMesh("spawn marker"),
+            new Material("spawn marker", Material.Transparent) { color = new Color(1f, 0.25f, 0.15f, 0.55f) });
         set.modes = new[] { Area("Mode1", root), Area("Mode2", root), Area("Mode3", root) };
         set.Mod1 = Area("Mod1", root);
         set.Mod2 = Area("Mod2", root);
@@ -73,11 +75,11 @@ public static class GameMaps
         set.playerPosM2 = new[] { Starts("playerPosM2a", root, yard)[0], Starts("playerPosM2b", root, sheds)[0], Starts("playerPosM2c", root, depot)[0] };
         set.playerPosM3 = Starts("playerPosM3", root, outpost);
 
-        set.group1 = Group("SpawnpointsManager1", set.modes[0], town.spawns, town.footprint);
-        set.group2a = Group("SpawnpointsManager2a", subs[0], yard.spawns, MapFootprint.Combine(quay.footprint, yard.footprint));
-        set.group2b = Group("SpawnpointsManager2b", subs[1], sheds.spawns, MapFootprint.Combine(quay.footprint, sheds.footprint));
-        set.group2c = Group("SpawnpointsManager2c", subs[2], depot.spawns, MapFootprint.Combine(quay.footprint, depot.footprint));
-        set.group3 = Group("SpawnpointsManager3", set.modes[2], outpost.spawns, outpost.footprint);
+        set.group1 = Group("SpawnpointsManager1", set.modes[0], town.spawns, town.footprint, marker);
+        set.group2a = Group("SpawnpointsManager2a", subs[0], yard.spawns, MapFootprint.Combine(quay.footprint, yard.footprint), marker);
+        set.group2b = Group("SpawnpointsManager2b", subs[1], sheds.spawns, MapFootprint.Combine(quay.footprint, sheds.footprint), marker);
+        set.group2c = Group("SpawnpointsManager2c", subs[2], depot.spawns, MapFootprint.Combine(quay.footprint, depot.footprint), marker);
+        set.group3 = Group("SpawnpointsManager3", set.modes[2], outpost.spawns, outpost.footprint, marker);
 
         set.skies = MapSkies.Build();
         set.fogColors = MapSkies.FogColors();
@@ -121,7 +123,7 @@ public static class GameMaps
     }
 
     /// <summary>A spawn point per layout entry, facing the middle of the area, each with a patrol loop around it.</summary>
-    static SpawnGroup Group(string name, GameObject area, List<Vector3> spawns, MapFootprint footprint)
+    static SpawnGroup Group(string name, GameObject area, List<Vector3> spawns, MapFootprint footprint, (Mesh mesh, Material material) marker)
     {
         var parent = area.transform;
         var g = new SpawnGroup { manager = new GameObject(name, parent), footprint = footprint, navigation = Navigation(area, footprint) };
@@ -134,6 +136,10 @@ public static class GameMaps
             p.transform.position = spawns[i];
             var look = centre - spawns[i];
             if (look.LengthSquared() > 0.01f) p.transform.rotation = MathX.LookRotation(look, Vector3.UnitY);
+            // The spawner switches on the point it will use next: its marker shows where the next NPC comes from.
+            var mark = new GameObject("Marker", p.transform).AddComponent<MeshRenderer>();
+            mark.mesh = marker.mesh;
+            mark.sharedMaterial = marker.material;
             p.SetActive(false);
             g.points[i] = p;
             g.waypoints[i] = PatrolRoutes.Loop($"Waypoints{i}", g.manager.transform, spawns[i], footprint, i);
@@ -157,17 +163,19 @@ public static class GameMaps
     {
         var go = new GameObject("Rain", root);
         var e = go.AddComponent<ParticleEmitter>();
-        e.rate = 700f;
-        e.emitBox = new Vector3(14f, 1f, 14f);
+        e.rate = 1100f;
+        e.emitBox = new Vector3(12f, 1f, 12f);
         e.spread = 0f;
         e.speed = 2f;
         e.gravity = 28f;
         e.lifetime = 0.75f;
-        e.startSize = 0.045f;
-        e.endSize = 0.04f;
-        e.startColor = new Color(0.72f, 0.8f, 0.9f, 0.55f);
-        e.endColor = new Color(0.72f, 0.8f, 0.9f, 0.25f);
-        e.maxParticles = 700;
+        // Thin streaks: each drop drawn stretched along its fall.
+        e.stretch = 0.025f;
+        e.startSize = 0.035f;
+        e.endSize = 0.03f;
+        e.startColor = new Color(0.78f, 0.85f, 0.96f, 0.65f);
+        e.endColor = new Color(0.78f, 0.85f, 0.96f, 0.3f);
+        e.maxParticles = 1000;
         go.transform.rotation = MathX.FromEuler(90f, 0f, 0f);
         go.AddComponent<RainFollow>();
         go.SetActive(false);

@@ -11,6 +11,8 @@ public sealed partial class MapBuilder
 {
     /// <summary>The storey height of the building being built (halls are taller).</summary>
     float storey = Storey;
+    /// <summary>Corrugated sheeting: ribs down the outside of the walls (sheds and halls).</summary>
+    bool ribbed;
 
     readonly struct Opening
     {
@@ -29,6 +31,7 @@ public sealed partial class MapBuilder
         var roof = Pick(theme.roofs, 3);
         bool gable = theme.roof == RoofKind.Gable;
         storey = item.Option("storey", Storey);
+        ribbed = item.Option("ribs", 0f) > 0f;
         float height = floors * storey;
         float wallTop = gable ? height : height + 0.6f; // flat roofs hide behind a parapet
         mesh.Frame(new Vector3(x, 0, z), yaw);
@@ -45,7 +48,11 @@ public sealed partial class MapBuilder
         mesh.Panel(new Vector3(0, 0.02f, 0), Vector3.UnitX, Vector3.UnitZ, w - 2 * t, d - 2 * t, theme.floor, Vector3.UnitY);
         for (int f = 1; f < floors; f++)
             Solid(new Vector3(0, f * storey, 0), new Vector3(w - 2 * t, 0.2f, d - 2 * t), Vary(wall, 5) * 0.8f);
-        Solid(new Vector3(0, height + 0.12f, 0), new Vector3(w - 0.02f, 0.24f, d - 0.02f), roof);
+        // The roof slab is the ceiling seen from inside; its top is painted in the roof's colour.
+        Solid(new Vector3(0, height + 0.12f, 0), new Vector3(w - 0.02f, 0.24f, d - 0.02f), Vary(wall, 7, 0.03f) * 0.78f);
+        mesh.Panel(new Vector3(0, height + 0.245f, 0), Vector3.UnitX, Vector3.UnitZ, w - 0.02f, d - 0.02f, roof, Vector3.UnitY);
+
+        Furnish(x, z, yaw, hw, hd, doors);
 
         if (gable)
         {
@@ -56,6 +63,15 @@ public sealed partial class MapBuilder
             mesh.Gable(new Vector3(0, height + 0.2f, 0), span + 0.9f, length + 0.9f, rise, roof, wall);
             if (Snowy) mesh.Gable(new Vector3(0, height + 0.32f, 0), span + 0.7f, length + 0.7f, rise, theme.snow, wall);
             mesh.Frame(new Vector3(x, 0, z), yaw);
+        }
+        else if (item.Option("dome", 0f) > 0f)
+        {
+            // A drum and a dome over the middle of the roof: the town's landmark.
+            float r = item.Option("dome", 0f);
+            mesh.CylinderY(new Vector3(0, height + 0.24f, 0), r * 1.02f, 1.2f, wall, 14);
+            mesh.CylinderY(new Vector3(0, height + 1.44f, 0), r * 1.08f, 0.15f, theme.trim, 14);
+            mesh.Dome(new Vector3(0, height + 1.59f, 0), r, Color.Hex(0x3f7f8c), 4, 14);
+            mesh.CylinderY(new Vector3(0, height + 1.59f + r, 0), 0.06f, 1.2f, Color.Hex(0xc8a040), 4);
         }
         else
         {
@@ -69,11 +85,34 @@ public sealed partial class MapBuilder
         }
     }
 
+    /// <summary>Crates in up to two inside corners that no doorway opens onto, so a room is more than four walls.</summary>
+    void Furnish(float x, float z, float yaw, float hw, float hd, List<(char side, float offset)> doors)
+    {
+        if (item.Option("furnish", 1f) <= 0f || hw < 3f || hd < 2.5f) return;
+        const float inset = 0.75f + WallThickness, clear = 2.2f;
+        int placed = 0, first = (int)(Noise(60) * 4f);
+        for (int k = 0; k < 4 && placed < 2; k++)
+        {
+            int corner = (first + k) % 4;
+            float cx = (corner & 1) == 0 ? -(hw - inset) : hw - inset, cz = (corner & 2) == 0 ? -(hd - inset) : hd - inset;
+            bool blocked = false;
+            foreach (var (side, off) in doors)
+            {
+                if (side == 'S' && cz < 0 || side == 'N' && cz > 0) blocked |= MathF.Abs(off - cx) < clear;
+                if (side == 'W' && cx < 0 || side == 'E' && cx > 0) blocked |= MathF.Abs(off - cz) < clear;
+            }
+            if (blocked) continue;
+            Crate(mesh.World(new Vector3(cx, 0, cz)), yaw + (Noise(61 + k) - 0.5f) * 30f, 1.1f);
+            mesh.Frame(new Vector3(x, 0, z), yaw);
+            placed++;
+        }
+    }
+
     /// <summary>"S,E+2,N-1.5" into (side, offset along the side from its middle).</summary>
-    List<(char side, float offset)> Doors(string spec, float w, float d)
+    List<(char side, float offset)> Doors(string text, float w, float d)
     {
         var list = new List<(char, float)>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             char side = char.ToUpperInvariant(part[0]);
             if (side is not ('N' or 'S' or 'E' or 'W')) throw new FormatException($"line {item.line}: door side \"{part}\" is not N, S, E or W");
@@ -167,8 +206,16 @@ public sealed partial class MapBuilder
         }
         if (floors == 0) return;
 
+        if (ribbed)
+            for (float s = 0.45f; s < length - 0.3f; s += 0.9f)
+            {
+                bool inDoor = false;
+                foreach (var o in openings) if (MathF.Abs(o.at - s) < o.width / 2f + 0.15f) inDoor = true;
+                if (inDoor) continue;
+                Detail(At(s, height / 2f + 0.2f) - inward * (thickness / 2f + 0.03f), new Vector3(0.14f, height - 0.4f, 0.06f), color * 0.84f, yaw);
+            }
         var band = Vary(color, 6, 0.03f) * 0.82f;
-        Detail(At(length / 2f, 0.2f) - inward * 0.04f, new Vector3(length + 0.02f, 0.4f, thickness + 0.08f), band * 0.9f, yaw);
+        Detail(At(length / 2f, 0.2f) - inward * 0.04f, new Vector3(length + 0.02f, 0.4f, thickness + 0.12f), band * 0.9f, yaw); // proud of both faces, so neither flickers
         for (int f = 1; f <= floors; f++)
             Detail(At(length / 2f, f * storey) - inward * 0.04f, new Vector3(length + 0.04f, 0.16f, thickness + 0.1f), theme.trim, yaw);
 

@@ -160,7 +160,7 @@ public sealed partial class MapBuilder
                     else mesh.Rock(p * 1.3f + new Vector3(0, 2f, 0), new Vector3(28f, LayoutNoise.Range(10f, 20f, k, 6, 35), 22f), Vary(Color.Hex(0x5d6e4a), 260 + k, 0.06f), k + 50);
                     break;
                 default:
-                    for (int t = 0; t < 3; t++)
+                    for (int t = 0; t < 2; t++)
                     {
                         var q = p + new Vector3(LayoutNoise.Range(-6f, 6f, k, t, 36), 0, LayoutNoise.Range(-6f, 6f, k, t, 37));
                         PineAt(q.X, q.Z, LayoutNoise.Range(1.1f, 1.7f, k, t, 38), collide: false);

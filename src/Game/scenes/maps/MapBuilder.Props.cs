@@ -152,11 +152,22 @@ public sealed partial class MapBuilder
     void Tank(float x, float z, float r, float h)
     {
         mesh.Frame(new Vector3(x, 0, z), 0f);
-        var paint = Vary(Color.Hex(0xd8d6cc), 90, 0.04f);
-        mesh.CylinderY(Vector3.Zero, r, h, paint, 16);
-        mesh.CylinderY(new Vector3(0, h, 0), r, r * 0.25f, paint * 0.95f, 16, r * 0.3f);
-        for (int band = 1; band <= 2; band++) mesh.CylinderY(new Vector3(0, h * band / 3f, 0), r + 0.03f, 0.2f, paint * 0.75f, 16);
+        var paint = Vary(Snowy ? Color.Hex(0x6a7458) : Color.Hex(0xb4b0a2), 90, 0.04f);
+        var stripe = Snowy ? Color.Hex(0x3c4432) : Pick(theme.vehicles, 91) * 0.8f;
+        mesh.CylinderY(new Vector3(0, 0, 0), r + 0.08f, 0.5f, Color.Hex(0x5a5a56), 16);
+        mesh.CylinderY(new Vector3(0, 0.5f, 0), r, h - 0.5f, paint, 16);
+        mesh.CylinderY(new Vector3(0, h, 0), r, r * 0.25f, paint * 0.92f, 16, r * 0.3f);
+        mesh.CylinderY(new Vector3(0, h * 0.62f, 0), r + 0.03f, h * 0.12f, stripe, 16);
+        for (int band = 1; band <= 2; band++) mesh.CylinderY(new Vector3(0, h * band / 3f - 0.1f, 0), r + 0.04f, 0.12f, paint * 0.7f, 16);
+        // A caged ladder up the side and a rail round the top.
         Detail(new Vector3(r + 0.15f, h / 2f, 0), new Vector3(0.1f, h, 0.5f), theme.metal);
+        Detail(new Vector3(r + 0.45f, h / 2f + 1f, 0), new Vector3(0.06f, h - 2f, 0.7f), theme.metal * 0.8f);
+        mesh.CylinderY(new Vector3(0, h + 0.9f, 0), r * 0.98f, 0.07f, theme.metal, 16, cap: false);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            Detail(new Vector3(MathF.Cos(a) * r * 0.98f, h + 0.47f, MathF.Sin(a) * r * 0.98f), new Vector3(0.06f, 0.95f, 0.06f), theme.metal);
+        }
         // A square collider inside the round wall, with the corners cut off by two crossed boxes.
         Collider(new Vector3(0, h / 2f, 0), new Vector3(r * 1.6f, h, r * 1.6f));
         Collider(new Vector3(0, h / 2f, 0), new Vector3(r * 1.6f, h, r * 1.6f), 45f);
@@ -275,6 +286,27 @@ public sealed partial class MapBuilder
         glow.Box(new Vector3(0, 16.9f, 0), new Vector3(0.25f, 0.25f, 0.25f), Color.Hex(0xff3a2a));
     }
 
+    /// <summary>A slender tower with a balcony and a little dome, seen from anywhere in town.</summary>
+    void Minaret(float x, float z)
+    {
+        mesh.Frame(new Vector3(x, 0, z), 0f);
+        var stone = Vary(theme.walls[2], 140, 0.03f);
+        mesh.CylinderY(Vector3.Zero, 1.5f, 1.2f, stone * 0.9f, 8);
+        mesh.CylinderY(new Vector3(0, 1.2f, 0), 1.2f, 10f, stone, 8, 1.05f);
+        mesh.CylinderY(new Vector3(0, 11.2f, 0), 1.6f, 0.35f, theme.trim, 8);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            Detail(new Vector3(MathF.Cos(a) * 1.45f, 12f, MathF.Sin(a) * 1.45f), new Vector3(0.14f, 1.3f, 0.14f), theme.trim);
+        }
+        mesh.CylinderY(new Vector3(0, 11.55f, 0), 0.85f, 2.4f, stone * 1.04f, 8);
+        mesh.CylinderY(new Vector3(0, 13.95f, 0), 1.1f, 0.25f, theme.trim, 8);
+        mesh.Dome(new Vector3(0, 14.2f, 0), 0.95f, Color.Hex(0x3f7f8c), 3, 8);
+        mesh.CylinderY(new Vector3(0, 15.1f, 0), 0.05f, 1f, Color.Hex(0xc8a040), 4);
+        Collider(new Vector3(0, 6f, 0), new Vector3(2.2f, 12f, 2.2f));
+        Collider(new Vector3(0, 6f, 0), new Vector3(2.2f, 12f, 2.2f), 45f);
+    }
+
     void Bench(float x, float z, float yaw)
     {
         mesh.Frame(new Vector3(x, 0, z), yaw);
@@ -307,13 +339,39 @@ public sealed partial class MapBuilder
         r.mesh = barrelMesh;
         r.sharedMaterial = barrelMaterial;
         body.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.9f, 0.6f);
-        body.AddComponent<KitExplosive>();
+        var blast = body.AddComponent<KitExplosive>();
+        blast.blastOffset = Vector3.Zero; // the body's origin is already the drum's middle
+        blast.wreckTemplate = BarrelWreck();
         body.SetActive(false);
         result.barrels.Add(root);
         result.footprint.Add(new Vector3(x, 0.45f, z), new Vector3(0.6f, 0.9f, 0.6f), 0f);
     }
 
     readonly Material barrelMaterial = new("barrel") { color = Color.white };
+    GameObject? wreck;
+
+    /// <summary>The burnt, split shell a barrel leaves behind: one template per area, kept in a switched-off holder.</summary>
+    GameObject BarrelWreck()
+    {
+        if (wreck != null) return wreck;
+        var holder = new GameObject("Templates", area);
+        holder.SetActive(false);
+        wreck = new GameObject("BarrelWreck", holder.transform);
+        var m = new SceneryMesh();
+        var soot = Color.Hex(0x2a2624);
+        m.CylinderY(new Vector3(0, -0.45f, 0), 0.32f, 0.35f, soot, 10, 0.36f, cap: false);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            m.Frame(new Vector3(MathF.Cos(a) * 0.3f, -0.05f, MathF.Sin(a) * 0.3f), -a * MathX.Rad2Deg + 90f)
+             .Box(new Vector3(0, 0.1f, 0.05f), new Vector3(0.16f, 0.3f, 0.03f), i % 2 == 0 ? soot : Color.Hex(0x5a2416), -20f);
+        }
+        m.ResetFrame().Box(new Vector3(0, -0.44f, 0), new Vector3(1.4f, 0.02f, 1.2f), Color.Hex(0x1c1a18));
+        var r = wreck.AddComponent<MeshRenderer>();
+        r.mesh = m.ToMesh("barrel wreck");
+        r.sharedMaterial = barrelMaterial;
+        return wreck;
+    }
 
     /// <summary>The one barrel mesh every barrel shares: red drum, hazard band, dark rims.</summary>
     public static Mesh BuildBarrelMesh()

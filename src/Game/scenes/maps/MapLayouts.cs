@@ -43,7 +43,8 @@ public static class MapLayouts
         palm 12.5 -9 s=0.9
         # the ring of houses around the square
         building -17 17 10 8 floors=2 doors=S,E style=0
-        building -2 23 8 7 doors=S,N style=2
+        building -2 23 8 7 doors=S,N style=2 dome=2.6
+        minaret 4 30
         building 15 19 12 9 floors=2 doors=S,W-1 style=1
         building 23 2 8 10 doors=W,N style=3
         building 17 -17 10 8 doors=N,W style=4
@@ -87,7 +88,7 @@ public static class MapLayouts
         palm 30 0 s=0.9
         palm -30 34
         palm 24 34 s=1.1
-        tree 3 32 s=1.1
+        tree -13 33 s=1.1
         tree -33 -22 s=0.9
         palm -40 -24 s=1.0
         palm 40 -18 s=1.1
@@ -206,8 +207,8 @@ public static class MapLayouts
         wall 35 -40 35 40 h=3.6 t=0.4
         path -35 2 35 2 w=7
         path 0 -40 0 26 w=6
-        building -16 -14 20 14 storey=6 doors=N,S+4,E doorw=3 doorh=3.4 style=0
-        building 16 -14 20 14 storey=6 doors=N-3,S,W doorw=3 doorh=3.4 style=2
+        building -16 -14 20 14 storey=6 doors=N,S+4,E doorw=3 doorh=3.4 style=0 ribs=1
+        building 16 -14 20 14 storey=6 doors=N-3,S,W doorw=3 doorh=3.4 style=2 ribs=1
         container -24 -34 yaw=0 stack=2
         container 24 -30 yaw=0
         crates -8 -30 yaw=10
@@ -263,13 +264,13 @@ public static class MapLayouts
         forklift 56 -4 yaw=80
         tank 56 -22 r=5 h=8
         tank 76 -22 r=5 h=8
-        tank 96 -24 r=4 h=7
+        tank 94 -19 r=4 h=7
         tank 60 8 r=4 h=6
         tank 88 10 r=4.5 h=7
         pipe 50 -12 100 -12 h=0.7
         pipe 66 -4 66 20 h=0.6
         building 46 24 10 8 floors=2 doors=S,E style=2
-        building 84 28 12 6 doors=S style=1
+        building 84 28 12 6 doors=S style=1 ribs=1
         truck 76 -4 yaw=0 style=0
         truck 96 -2 yaw=90 style=2
         container 48 -4 yaw=90
@@ -335,7 +336,7 @@ public static class MapLayouts
         pine 28 38 s=1.0
         pine -30 -44 s=1.2
         pine -14 -42 s=1.0
-        pine 4 -44 s=1.3
+        pine 9 -46 s=1.3
         pine 22 -42 s=1.1
         pine 44 10 s=1.2
         pine 44 -8 s=0.9
