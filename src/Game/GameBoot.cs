@@ -13,7 +13,7 @@ public static class GameBoot
         GameAutomation.Register();   // again for runtimes booted without the program (tests): it only replaces
         OptionsApplier.ApplyAtStart(runtime);
         GameScenes.Register(runtime.Scenes);
-        Content.BodyShaderLooks.Register(runtime.Render.shaders);
+        Content.BodyShaders.Register(runtime.Render.shaders);
         SaveNotice.Install(runtime);
         RegisterScriptCommands();
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
