@@ -112,6 +112,10 @@ public sealed class KitNpcHealth : Behaviour
         var p = at.position;
         drop.transform.position = new Vector3(p.X, p.Y + 1f, p.Z) + transform.forward * 0.45f;
         var pickup = drop.GetComponent<KitPickup>();
+        // A plain prop with no body to fall with would hang in the air: lay it on the ground below.
+        if (pickup == null && drop.GetComponent<Rigidbody>() == null
+            && Physics.Raycast(drop.transform.position, -Vector3.UnitY, out var ground, 3f, Layers.Walkable, false, npc?.colliders))
+            drop.transform.position = ground.point + new Vector3(0, 0.06f, 0);
         if (pickup == null || pickup.kind != PickupKind.Weapon) return;
         // A weapon drop times out: a stay time under 7 starts the removal, and so does one above 0.
         if (dropStayTime < 7f) pickup.RemoveAfter(dropStayTime);

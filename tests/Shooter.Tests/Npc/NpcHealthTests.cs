@@ -62,6 +62,7 @@ public sealed class NpcHealthTests : IDisposable
     {
         var pickup = new GameObject("AmmoDrop");
         pickup.AddComponent<SphereCollider>().isTrigger = true;
+        pickup.AddComponent<KitPickup>().kind = PickupKind.Ammo;
         pickup.SetActive(false);
         var npc = NpcWorld.Spawn(template, new Vector3(3, 0, 3));
         var health = npc.health!;
@@ -83,6 +84,19 @@ public sealed class NpcHealthTests : IDisposable
 
         world.Run(30);
         Assert.False(npc.gameObject.isDestroyed); // the body stays
+    }
+
+    [Fact]
+    public void A_plain_dropped_prop_lies_on_the_ground_instead_of_hanging_in_the_air()
+    {
+        var rifle = new GameObject("DroppedRifle");
+        rifle.SetActive(false);
+        var npc = NpcWorld.Spawn(template, new Vector3(3, 0, 3));
+        npc.health!.dropTemplate = rifle;
+        world.Run(0.1);
+        Shoot(npc, 500f, Vector3.Zero);
+        world.Run(1.5);
+        Assert.InRange(npc.health.droppedObject!.transform.position.Y, 0f, 0.1f);
     }
 
     [Theory]
