@@ -193,6 +193,15 @@ public sealed partial class MapBuilder
         mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
     }
 
+    /// <summary>A dark patch on the ground (oil on the quay, a scorch, wet sand), drawn only.</summary>
+    void Stain(float x, float z, float size)
+    {
+        mesh.Frame(new Vector3(x, 0, z), Noise(500) * 360f);
+        var dark = Vary(theme.ground[theme.ground.Length - 1] * 0.7f, 501, 0.08f);
+        mesh.Panel(new Vector3(0, 0.012f, 0), Vector3.UnitX, Vector3.UnitZ, size, size * 0.7f, dark, Vector3.UnitY);
+        mesh.Panel(new Vector3(size * 0.3f, 0.013f, size * 0.2f), Vector3.UnitX, Vector3.UnitZ, size * 0.6f, size * 0.5f, dark * 0.9f, Vector3.UnitY);
+    }
+
     void Palm(float x, float z, float scale) => PalmAt(x, z, scale);
 
     void PalmAt(float x, float z, float scale, bool collide = true)
