@@ -11,8 +11,15 @@ static class LevelScene
 {
     public const int Buildings = 50, Characters = 10, Particles = 300, Controls = 30;
 
-    public static void Build()
+    public const string XRayShader = "Bench/XRay";
+
+    /// <param name="full">False builds the scene as first measured: no lamps, merging, shadows, weapon view or minimap (like for like against older renderers).</param>
+    public static void Build(bool full = true)
     {
+        Runtime.Current.Render.shaders.Register(new Shader(XRayShader)
+        {
+            program = ShaderProgram.Rim, blend = ShaderBlend.Additive, depthTest = false, rimColor = Color.Hex(0x5fd3ff), rimPower = 2.2f,
+        });
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
         RenderSettings.fogColor = Color.Hex(0xbfd6e8);
         RenderSettings.fogDensity = 0.008f;
@@ -25,6 +32,12 @@ static class LevelScene
         var cam = new GameObject("camera").AddComponent<Camera>();
         cam.tag = "MainCamera";
         cam.gameObject.AddComponent<Orbit>();
+        cam.cullingMask = ~(1 << ViewModelLayer);
+        if (full)
+        {
+            WeaponView(cam.transform);
+            Minimap();
+        }
 
         var town = new GameObject("town");
         var ground = new BoxMesh().Box(new Vector3(0, -0.5f, 0), new Vector3(260, 1, 260), Color.Hex(0x6f8f4e)).ToMesh("ground");
@@ -42,24 +55,25 @@ static class LevelScene
         }
 
         // Street lamps and the map's spot light: the lit shader takes the nearest few.
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < (full ? 6 : 0); i++)
         {
             var lamp = new GameObject("lamp " + i).AddComponent<Light>();
             lamp.type = LightType.Point; lamp.color = Color.Hex(0xffc46b); lamp.intensity = 1.4f; lamp.range = 9f;
             lamp.transform.position = new Vector3((i - 2.5f) * 30f, 3f, 0f);
         }
         var spot = new GameObject("Spot Light").AddComponent<Light>();
+        spot.enabled = full;
         spot.type = LightType.Spot; spot.range = 30f; spot.spotAngle = 50f; spot.intensity = 1.5f;
         spot.transform.position = new Vector3(0, 12, -10);
         spot.transform.forward = Vector3.Normalize(new Vector3(0, -1, 0.4f));
 
         // The map builder's one call: scenery that never moves becomes a few meshes per material.
-        StaticBatching.Combine(town);
+        if (full) StaticBatching.Combine(town);
 
         var limb = new BoxMesh().Box(new Vector3(0, -0.35f, 0), new Vector3(0.22f, 0.7f, 0.22f), Color.Hex(0x4b5a3a)).ToMesh("limb");
         var torso = new BoxMesh().Box(Vector3.Zero, new Vector3(0.55f, 0.7f, 0.3f), Color.Hex(0x56663f)).ToMesh("torso");
         var head = new BoxMesh().Box(Vector3.Zero, new Vector3(0.28f, 0.3f, 0.28f), Color.Hex(0xd2a47c)).ToMesh("head");
-        for (int i = 0; i < Characters; i++) Character(i, torso, limb, head);
+        for (int i = 0; i < Characters; i++) Character(i, torso, limb, head, full);
 
         for (int i = 0; i < 3; i++)
         {
@@ -72,6 +86,54 @@ static class LevelScene
         }
 
         Hud();
+    }
+
+    public const int ViewModelLayer = 9;
+
+    /// <summary>A first-person gun drawn by its own camera after a depth clear, so it never sinks into a wall.</summary>
+    static void WeaponView(Transform head)
+    {
+        var weaponCam = new GameObject("weaponCamera", head).AddComponent<Camera>();
+        weaponCam.tag = "WeaponCam";
+        weaponCam.depth = 1;
+        weaponCam.clearFlags = CameraClearFlags.Depth;
+        weaponCam.cullingMask = 1 << ViewModelLayer;
+        weaponCam.fieldOfView = 50;
+        weaponCam.nearClipPlane = 0.01f;
+        var gun = new BoxMesh()
+            .Box(new Vector3(0, 0, 0), new Vector3(0.07f, 0.09f, 0.5f), Color.Hex(0x2c2f33))
+            .Box(new Vector3(0, -0.09f, -0.08f), new Vector3(0.05f, 0.14f, 0.07f), Color.Hex(0x3b3226))
+            .Box(new Vector3(0, 0.01f, 0.35f), new Vector3(0.03f, 0.03f, 0.25f), Color.Hex(0x1d1f22))
+            .ToMesh("gun");
+        var model = Renderer("viewModel", weaponCam.transform, gun, new Vector3(0.2f, -0.19f, 0.55f));
+        model.transform.localScale = new Vector3(0.8f);
+        model.gameObject.layer = ViewModelLayer;
+        var flash = new GameObject("muzzleLight", model.transform).AddComponent<Light>();
+        flash.type = LightType.Point; flash.color = Color.Hex(0xffb25a); flash.range = 6f; flash.intensity = 0f;
+        flash.transform.localPosition = new Vector3(0, 0, 0.6f);
+        var sparks = new GameObject("muzzleSparks", model.transform).AddComponent<ParticleEmitter>();
+        sparks.blend = ParticleBlend.Additive; sparks.stretch = 0.03f; sparks.speed = 9f; sparks.spread = 0.25f; sparks.lifetime = 0.15f;
+        sparks.startColor = new Color(1f, 0.8f, 0.4f); sparks.endColor = new Color(1f, 0.3f, 0.1f, 0f); sparks.startSize = 0.04f; sparks.endSize = 0.01f;
+        sparks.gameObject.layer = ViewModelLayer;
+        sparks.transform.localPosition = new Vector3(0, 0.01f, 0.5f);
+        var firing = model.gameObject.AddComponent<Firing>();
+        firing.flash = flash; firing.sparks = sparks;
+    }
+
+    /// <summary>A top-down view of the town in a corner of the window.</summary>
+    static void Minimap()
+    {
+        var map = new GameObject("minimapCamera").AddComponent<Camera>();
+        map.depth = 2;
+        map.clearFlags = CameraClearFlags.SolidColor;
+        map.backgroundColor = Color.Hex(0x1b2420);
+        map.cullingMask = ~(1 << ViewModelLayer);
+        map.targetTexture = new RenderTexture(256, 256) { screenRect = new Rect(0.80f, 0.03f, 0.18f, 0.18f * 16f / 9f) };
+        map.minAspect = 0f;
+        map.fieldOfView = 70;
+        map.fog = false;
+        map.transform.position = new Vector3(0, 140, 0);
+        map.transform.forward = Vector3.Normalize(new Vector3(0, -1, 0.001f));
     }
 
     static void Building(Transform parent, string name, Vector3 at, Vector3 size, Random rng)
@@ -104,14 +166,16 @@ static class LevelScene
 
     static readonly Material Shared = new("scenery", Material.Lit);
 
-    static void Character(int i, Mesh torsoMesh, Mesh limbMesh, Mesh headMesh)
+    static void Character(int i, Mesh torsoMesh, Mesh limbMesh, Mesh headMesh, bool full)
     {
         var root = new GameObject("soldier " + i);
         var walker = root.AddComponent<Walker>();
-        root.AddComponent<BlobShadow>().radius = 0.55f;
+        if (full) root.AddComponent<BlobShadow>().radius = 0.55f;
         walker.centre = new Vector3((i % 5 - 2) * 22f + 11f, 0, (i / 5 - 0.5f) * 26f);
         walker.phase = i * 0.7f;
         var body = Renderer("torso", root.transform, torsoMesh, new Vector3(0, 1.15f, 0));
+        // One soldier flashes the X-ray look: seen through the buildings.
+        if (i == 0 && full) body.sharedMaterial = new Material("xray", XRayShader);
         Renderer("head", body.transform, headMesh, new Vector3(0, 0.52f, 0));
         walker.leftArm = Renderer("arm L", body.transform, limbMesh, new Vector3(-0.4f, 0.3f, 0)).transform;
         walker.rightArm = Renderer("arm R", body.transform, limbMesh, new Vector3(0.4f, 0.3f, 0)).transform;
@@ -152,15 +216,29 @@ static class LevelScene
     }
 }
 
-/// <summary>Turns the camera slowly around the town at head height, so every frame sees a different part.</summary>
+/// <summary>Walks the camera up and down a street at head height, turning slowly, so every frame sees a different part of the town.</summary>
 sealed class Orbit : Behaviour
 {
     float angle;
     protected override void Update()
     {
         angle += Time.deltaTime * 0.25f;
-        transform.position = new Vector3(MathF.Cos(angle) * 40f, 1.7f, MathF.Sin(angle) * 30f);
+        transform.position = new Vector3(MathF.Sin(angle * 0.5f) * 90f, 1.7f, 13f);
         transform.forward = new Vector3(-MathF.Sin(angle * 1.3f + 1f), -0.05f, MathF.Cos(angle * 1.3f + 1f));
+    }
+}
+
+/// <summary>Fires three rounds a second: a muzzle light flash and a spray of sparks.</summary>
+sealed class Firing : Behaviour
+{
+    public Light flash = null!;
+    public ParticleEmitter sparks = null!;
+    float t;
+    protected override void Update()
+    {
+        t += Time.deltaTime;
+        if (t >= 0.33f) { t -= 0.33f; sparks.Emit(12); flash.intensity = 2.5f; }
+        else flash.intensity = Math.Max(0f, flash.intensity - Time.deltaTime * 40f);
     }
 }
 

@@ -3,24 +3,29 @@ using Engine;
 
 // Engine benchmarks: time and managed bytes allocated per frame and per stored-value write, and a
 // level-sized scene headless and (with --window, under a display) drawn uncapped in the window.
-// Run with: dotnet run -c Release --project bench/Bench [-- --window [SECONDS [SCREENSHOT.png]]]
+// Run with: dotnet run -c Release --project bench/Bench [-- --window [SECONDS [SCREENSHOT.png]] [--plain]]
+// (--plain: the scene without lamps, merging, shadows, weapon view and minimap, as first measured)
 
 const int Objects = 1000;
 
 Console.WriteLine($"Engine benchmarks ({(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {Environment.ProcessorCount} cores)");
+bool plain = args.Contains("--plain");
+args = args.Where(a => a != "--plain").ToArray();
 bool windowed = args.Length > 0 && args[0] == "--window";
 double windowSeconds = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var ws) ? ws : 10;
 string? screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
 FrameBenchmark();
 LevelBenchmark();
-if (windowed) LevelWindowBenchmark(windowSeconds, screenshot);
+if (windowed) LevelWindowBenchmark(windowSeconds, screenshot, plain);
 PhysicsBenchmark();
 QueryBench.Run(Measure);
+QueryBench.PlayerFrame(Measure);
 StoreBenchmark("in memory", null);
 var folder = Path.Combine(Path.GetTempPath(), "bench-prefs-" + Guid.NewGuid().ToString("N"));
 try { StoreBenchmark("file in a temp folder", folder); }
 finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
 SaveBench.Run();
+ControlsBench.Run(Measure);
 
 static void FrameBenchmark()
 {
@@ -37,16 +42,18 @@ static void LevelBenchmark()
         warmup: 300, runs: 3000, () => runtime.Tick(1.0 / 60.0));
 }
 
-static void LevelWindowBenchmark(double seconds, string? screenshot)
+static void LevelWindowBenchmark(double seconds, string? screenshot, bool plain)
 {
     var window = Engine.RaylibBackend.RaylibWindow.TryOpen(new Engine.RaylibBackend.WindowOptions { maxFps = 0, title = "bench" }, out var error);
     if (window == null) { Console.WriteLine($"window: {error}"); return; }
     using var runtime = Runtime.Boot(new RuntimeOptions { headless = false, screenWidth = window.renderWidth, screenHeight = window.renderHeight });
     window.Attach(runtime);
-    LevelScene.Build();
+    LevelScene.Build(full: !plain);
     const int Warmup = 120;
     int frame = 0;
     long bytesAtWarmup = 0;
+    var process = System.Diagnostics.Process.GetCurrentProcess();
+    TimeSpan cpuAtWarmup = default;
     var clock = Stopwatch.StartNew();
     double steadyStart = 0;
     window.Run(() =>
@@ -55,14 +62,18 @@ static void LevelWindowBenchmark(double seconds, string? screenshot)
         {
             window.stats.Reset();
             bytesAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            process.Refresh();
+            cpuAtWarmup = process.TotalProcessorTime;
             steadyStart = clock.Elapsed.TotalSeconds;
             if (screenshot != null) window.RequestScreenshot(screenshot);
         }
         return frame > Warmup && clock.Elapsed.TotalSeconds - steadyStart >= seconds;
     });
     long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmup;
+    process.Refresh();
+    double cpuMs = (process.TotalProcessorTime - cpuAtWarmup).TotalMilliseconds;
     var s = window.stats;
-    Console.WriteLine($"{"window, level scene, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
+    Console.WriteLine($"{(plain ? "window, plain level scene, 1280x720 uncapped" : "window, level scene, 1280x720 uncapped"),-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  {cpuMs / Math.Max(1, s.frames),6:F1} ms processor/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
     window.Dispose();
 }
 

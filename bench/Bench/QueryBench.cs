@@ -43,4 +43,67 @@ static class QueryBench
             if (state.position.Z > 150f) state.position = new Vector3(-153, 0.02f, -125); // walk the same lane again
         });
     }
+
+    /// <summary>A player walking and firing an automatic weapon into a wall every frame, with its effects.</summary>
+    public static void PlayerFrame(Action<string, int, int, Action> measure)
+    {
+        using var runtime = Runtime.Boot();
+        var floor = new GameObject("floor").AddComponent<BoxCollider>();
+        floor.size = new Vector3(400, 1, 400);
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        var wall = new GameObject("wall").AddComponent<BoxCollider>();
+        wall.size = new Vector3(40, 6, 1);
+        wall.transform.position = new Vector3(0, 3, 30);
+        new GameObject("Impact Effects").AddComponent<KitImpactEffects>();
+
+        var player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0, 0.9f, 0);
+        player.AddComponent<Rigidbody>().isKinematic = true;
+        var input = new BenchInput { moveY = 1f, moveX = 0.3f, fireHold = true, sprintHold = true };
+        var kp = player.AddComponent<KitPlayer>();
+        kp.input = input;
+        player.AddComponent<KitMotor>();
+        var look = player.AddComponent<KitLook>();
+        var inventory = player.AddComponent<KitWeapons>();
+        inventory.player = kp;
+        var eye = new GameObject("Main Camera", player.transform);
+        eye.transform.localPosition = new Vector3(0, 1.6f, 0);
+        look.cameraRig = eye.transform;
+        var gun = new GameObject("Rifle", eye.transform).AddComponent<KitWeapon>();
+        gun.automatic = true;
+        gun.fireRate = 0.05f;
+        gun.ammo = int.MaxValue / 2;
+        gun.bulletsPerClip = 1000000;
+        gun.bulletsLeft = 1000000;
+        gun.aimFrom = eye.transform;
+        gun.haveWeapon = true;
+        inventory.weapons = new[] { gun };
+        runtime.Run(2);
+        measure("player frame: walking, firing 20 shots/s, impacts", 600, 3000, () =>
+        {
+            runtime.Tick(1.0 / 60.0);
+            if (player.transform.position.Z > 25f) player.transform.position = new Vector3(0, 0.05f, 0);
+        });
+    }
+
+    sealed class BenchInput : IKitInput
+    {
+        public float moveX { get; set; }
+        public float moveY { get; set; }
+        public float moveXButton => 0f;
+        public float moveYButton => 0f;
+        public bool fireHold { get; set; }
+        public bool zoomHold => false;
+        public bool reloadPress => false;
+        public bool jumpPress => false;
+        public bool jumpHold => false;
+        public bool crouchHold => false;
+        public bool sprintHold { get; set; }
+        public bool forwardHold => false;
+        public bool useHold => false;
+        public bool usePress => false;
+        public bool selectNextPress => false;
+        public bool selectPrevPress => false;
+    }
 }

@@ -16,6 +16,7 @@ public static class GameHost
     {
         List<ScriptCommand>? script = null;
         Game.GameAutomation.Register();   // the game's script commands, known before the script is read
+        Game.AimScriptCommands.Register();
         if (o.script != null)
         {
             Game.GameBoot.RegisterScriptCommands();

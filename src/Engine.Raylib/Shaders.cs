@@ -1,13 +1,32 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>GLSL 3.30 sources of the world's shaders. Attribute and uniform names follow raylib's defaults.</summary>
+/// <summary>
+/// GLSL 3.30 sources of the world's shaders. Attribute and uniform names follow raylib's defaults.
+/// Under a software rasteriser every instruction per pixel counts, so what is the same across a
+/// face is worked out per vertex: the sun and the ambient light (exact for flat-shaded low-poly
+/// faces), the vertex and material colours. Pixels add only the texture, the nearby point and
+/// spot lights (in their own program, for the meshes they reach) and the fog.
+/// </summary>
 static class Shaders
 {
     /// <summary>Point and spot lights a lit surface takes at once (the nearest to the camera win).</summary>
     public const int MaxLights = 8;
 
-    public const string MeshVertex = """
-        #version 330
+    public enum Variant { Lit, LitWithLights, Unlit, Rim }
+
+    /// <summary>
+    /// <paramref name="lights"/> is the fixed number of point and spot lights a lit variant adds per
+    /// pixel: a loop of constant length unrolls, with no indexing into uniform arrays per pixel.
+    /// </summary>
+    static string Defines(Variant v, int lights) => "#version 330\n" + v switch
+    {
+        Variant.Lit => "#define LIT 1\n",
+        Variant.LitWithLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n",
+        Variant.Rim => "#define RIM 1\n",
+        _ => "",
+    } + $"#define MAX_LIGHTS {MaxLights}\n";
+
+    public static string MeshVertex(Variant v, int lights = 0) => Defines(v, lights) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -16,42 +35,58 @@ static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 texScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texScale;
-            fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The fragment stage of a program: LIT adds the sun, the hemispheric ambient light and the point
-    /// and spot lights; RIM glows at the outline; every variant takes the vertex colour and is fogged.
-    /// </summary>
-    public static string MeshFragment(ShaderProgram program) => "#version 330\n"
-        + (program == ShaderProgram.Lit ? "#define LIT 1\n" : program == ShaderProgram.Rim ? "#define RIM 1\n" : "")
-        + $"#define MAX_LIGHTS {MaxLights}\n" + """
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;      // towards the sun
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 emission;
         uniform vec3 viewPos;
+        out vec2 fragTexCoord;
+        out vec4 fragShade;       // colour with the sun and ambient light already applied
+        out vec3 fragToEye;       // affine across a face, so interpolating it is exact
+        #if defined(POINT_LIGHTS) || defined(RIM)
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragBase;
+        #endif
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toEye = viewPos - position;
+            if (dot(n, toEye) < 0.0) n = -n;   // two-sided: thin walls and planes light from either side
+            vec4 base = vertexColor * colDiffuse;
+        #ifdef LIT
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, normalize(sunDir)), 0.0);
+            fragShade = vec4(base.rgb * light, base.a);
+        #else
+            fragShade = base;
+        #endif
+        #if defined(POINT_LIGHTS) || defined(RIM)
+            fragPosition = position;
+            fragNormal = n;
+            fragBase = base;
+        #endif
+            fragToEye = toEye;
+            fragTexCoord = vertexTexCoord * texScale;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static string MeshFragment(Variant v, int lights = 0) => Defines(v, lights) + """
+        in vec2 fragTexCoord;
+        in vec4 fragShade;
+        in vec3 fragToEye;
+        #if defined(POINT_LIGHTS) || defined(RIM)
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragBase;
+        #endif
+        uniform sampler2D texture0;
+        uniform int textured;     // 0: nothing to sample (most low-poly surfaces)
+        uniform vec3 emission;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int lightCount;
         uniform vec4 lightPosRange[MAX_LIGHTS];   // position, range
         uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
         uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone
@@ -60,40 +95,38 @@ static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 toEye = viewPos - fragPosition;
-            vec3 rgb = base.rgb;
-        #ifdef LIT
-            vec3 n = normalize(fragNormal);
-            if (dot(n, toEye) < 0.0) n = -n;   // two-sided: thin walls and planes light from either side
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, normalize(sunDir)), 0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 l = lightPosRange[i].xyz - fragPosition;
-                float d2 = dot(l, l);
-                float r = lightPosRange[i].w;
-                if (d2 >= r * r) continue;
-                float d = sqrt(d2);
-                float fall = 1.0 - d / r;
-                l /= max(d, 1e-4);
-                float cone = 1.0;
-                if (lightColorType[i].a > 0.5) cone = smoothstep(lightDirCos[i].w, min(1.0, lightDirCos[i].w + 0.08), dot(-l, lightDirCos[i].xyz));
-                light += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone);
-            }
-            rgb = base.rgb * light;
-        #endif
         #ifdef RIM
-            vec3 rn = normalize(fragNormal);
-            float facing = abs(dot(rn, normalize(toEye)));
+            float facing = abs(dot(normalize(fragNormal), normalize(fragToEye)));
             float edge = pow(1.0 - facing, rimPower);
-            rgb = rimColor.rgb * (0.22 + 1.3 * edge) * rimColor.a;
-            finalColor = vec4(rgb, 1.0);
+            finalColor = vec4(rimColor.rgb * (0.22 + 1.3 * edge) * rimColor.a, 1.0);
             return;   // seen through walls: never fogged away
         #endif
-            rgb += emission;
-            float fog = exp(-fogDensity * length(toEye));
-            rgb = mix(fogColor, rgb, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(rgb, base.a);
+            vec4 c = fragShade;
+        #ifdef POINT_LIGHTS
+            vec3 n = normalize(fragNormal);
+            vec3 added = vec3(0.0);
+            for (int i = 0; i < POINT_LIGHTS; i++)
+            {
+                // Unused slots have no colour; a point light's cone test always passes (cosine -2).
+                vec3 l = lightPosRange[i].xyz - fragPosition;
+                float inv = lightPosRange[i].w;   // 1 / range
+                float d2 = dot(l, l);
+                // Whole blocks of pixels out of reach skip the rest (most of a big floor).
+                if (d2 * inv * inv < 1.0)
+                {
+                    float d = sqrt(d2);
+                    float fall = 1.0 - d * inv;
+                    l /= max(d, 1e-4);
+                    float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
+                    added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone);
+                }
+            }
+            c.rgb += fragBase.rgb * added;
+        #endif
+            if (textured != 0) c *= texture(texture0, fragTexCoord);
+            vec3 rgb = c.rgb + emission;
+            if (fogDensity > 0.0) rgb = mix(fogColor, rgb, clamp(exp(-fogDensity * length(fragToEye)), 0.0, 1.0));
+            finalColor = vec4(rgb, c.a);
         }
         """;
 
@@ -101,19 +134,22 @@ static class Shaders
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
-        """;
-
-    /// <summary>A gradient sky with a sun disc, worked out per pixel from the camera's basis.</summary>
-    public const string SkyFragment = """
-        #version 330
-        uniform vec4 viewport;    // x, y, width, height in window pixels (y up)
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec2 tanHalf;     // horizontal and vertical tangent of half the field of view
+        out vec3 viewDir;         // linear across the screen, so the corners' directions interpolate exactly
+        void main()
+        {
+            viewDir = camForward + camRight * vertexPosition.x * tanHalf.x + camUp * vertexPosition.y * tanHalf.y;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>A gradient sky with a sun disc.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -122,13 +158,13 @@ static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
+            vec3 dir = normalize(viewDir);
             float e = dir.y;
             vec3 rgb = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.55)) : mix(skyHorizon, skyGround, pow(-e, 0.35));
-            float d = max(dot(dir, normalize(sunDir)), 0.0);
+            float d = max(dot(dir, sunDir), 0.0);
             float disc = smoothstep(0.9986, 0.9992, d);
-            float glow = pow(d, 48.0) * 0.35;
+            float d2 = d * d, d4 = d2 * d2, d8 = d4 * d4, d16 = d8 * d8;
+            float glow = d16 * d16 * d16 * 0.35;   // d to the 48th, without a pow per pixel
             rgb += sunColor.rgb * sunColor.a * (disc + glow);
             finalColor = vec4(rgb, 1.0);
         }

@@ -22,9 +22,12 @@ sealed unsafe class WorldRenderer
         public RL.Shader shader;
         public RL.Material material;
         public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogDensity;
-        public int lightCount, lightPosRange, lightColorType, lightDirCos, rimColor, rimPower;
+        public int lightPosRange, lightColorType, lightDirCos, rimColor, rimPower, textured;
+        public int lastTextured = -1;
         /// <summary>Which of the camera's chosen lights this program was last given (-1: none set yet).</summary>
         public int lightMask = -1;
+        /// <summary>How many lights the program adds per pixel (0 for those without lights).</summary>
+        public int lightSlots;
     }
 
     struct DrawItem
@@ -44,8 +47,10 @@ sealed unsafe class WorldRenderer
 
     readonly GpuCache gpu;
     readonly Program lit, unlit, rim;
+    /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel.</summary>
+    readonly Program[] litWithLights = new Program[3];
     readonly RL.Shader sky;
-    readonly int skyViewport, skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
+    readonly int skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
     readonly RL.Texture2D softDisc;
     readonly Material fallbackMaterial = new("default");
@@ -73,11 +78,11 @@ sealed unsafe class WorldRenderer
         this.gpu = gpu;
         whiteTexture = new RL.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         softDisc = MakeSoftDisc(64);
-        lit = LoadProgram(ShaderProgram.Lit);
-        unlit = LoadProgram(ShaderProgram.Unlit);
-        rim = LoadProgram(ShaderProgram.Rim);
+        lit = LoadProgram(Shaders.Variant.Lit);
+        for (int i = 0; i < litWithLights.Length; i++) litWithLights[i] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i);
+        unlit = LoadProgram(Shaders.Variant.Unlit);
+        rim = LoadProgram(Shaders.Variant.Rim);
         sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        skyViewport = GetShaderLocation(sky, "viewport");
         skyForward = GetShaderLocation(sky, "camForward");
         skyRight = GetShaderLocation(sky, "camRight");
         skyUp = GetShaderLocation(sky, "camUp");
@@ -114,9 +119,9 @@ sealed unsafe class WorldRenderer
         }
     }
 
-    Program LoadProgram(ShaderProgram kind)
+    Program LoadProgram(Shaders.Variant kind, int lights = 0)
     {
-        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment(kind)) };
+        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex(kind, lights), Shaders.MeshFragment(kind, lights)), lightSlots = lights };
         s.material = LoadMaterialDefault();
         s.material.Shader = s.shader;
         s.texScale = GetShaderLocation(s.shader, "texScale");
@@ -128,21 +133,24 @@ sealed unsafe class WorldRenderer
         s.viewPos = GetShaderLocation(s.shader, "viewPos");
         s.fogColor = GetShaderLocation(s.shader, "fogColor");
         s.fogDensity = GetShaderLocation(s.shader, "fogDensity");
-        s.lightCount = GetShaderLocation(s.shader, "lightCount");
         s.lightPosRange = GetShaderLocation(s.shader, "lightPosRange");
         s.lightColorType = GetShaderLocation(s.shader, "lightColorType");
         s.lightDirCos = GetShaderLocation(s.shader, "lightDirCos");
         s.rimColor = GetShaderLocation(s.shader, "rimColor");
         s.rimPower = GetShaderLocation(s.shader, "rimPower");
+        s.textured = GetShaderLocation(s.shader, "textured");
         return s;
     }
 
-    Program ProgramFor(Shader s) => s.program switch
+    /// <summary>Lit meshes that no point or spot light reaches take the program without the per-pixel light loop.</summary>
+    Program ProgramFor(Shader s, int lightMask) => s.program switch
     {
         ShaderProgram.Unlit => unlit,
         ShaderProgram.Rim => rim,
-        _ => lit,
+        _ => lightMask == 0 ? lit : litWithLights[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask))],
     };
+
+    static int SlotsFor(int lights) => lights <= 1 ? 0 : lights <= 2 ? 1 : 2;
 
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -240,6 +248,7 @@ sealed unsafe class WorldRenderer
         var ambientSky = render.ambientLight.Rgb();
         var ambientGround = (render.ambientGroundLight ?? render.ambientLight).Rgb();
         SetFrameUniforms(lit, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
+        foreach (var p in litWithLights) SetFrameUniforms(p, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
         SetFrameUniforms(unlit, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
         SetFrameUniforms(rim, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
 
@@ -329,7 +338,6 @@ sealed unsafe class WorldRenderer
     {
         var t = cam.transform;
         float tanV = MathF.Tan(cam.VerticalFov(vw / Math.Max(1f, vh)) * MathX.Deg2Rad / 2f);
-        SetVec4(sky, skyViewport, new Vector4(vx, vy, vw, vh));
         SetVec3(sky, skyForward, t.forward);
         SetVec3(sky, skyRight, t.right);
         SetVec3(sky, skyUp, t.up);
@@ -365,7 +373,6 @@ sealed unsafe class WorldRenderer
         SetVec3(s.shader, s.fogColor, fogColor);
         SetFloat(s.shader, s.fogDensity, fogDensity);
         s.lightMask = -1;
-        SetLights(s, 0);
     }
 
     /// <summary>
@@ -374,7 +381,7 @@ sealed unsafe class WorldRenderer
     /// </summary>
     void SetLights(Program s, int mask)
     {
-        if (s.lightMask == mask || s.lightCount < 0) return;
+        if (s.lightSlots == 0 || s.lightMask == mask) return;
         s.lightMask = mask;
         int count = 0;
         for (int i = 0; i < nearLights.Count; i++)
@@ -385,21 +392,30 @@ sealed unsafe class WorldRenderer
             drawDirCos[count] = lightDirCos[i];
             count++;
         }
-        SetShaderValue(s.shader, s.lightCount, &count, RL.ShaderUniformDataType.Int);
-        if (count == 0) return;
+        // Slots the program has but this mesh does not need: no colour, so they add nothing.
+        for (; count < s.lightSlots; count++)
+        {
+            drawPosRange[count] = new Vector4(0, -1e6f, 0, 1f);
+            drawColorType[count] = Vector4.Zero;
+            drawDirCos[count] = new Vector4(0, 1, 0, -2f);
+        }
         fixed (Vector4* p = drawPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
         fixed (Vector4* p = drawColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
         fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
     }
 
+    /// <summary>A surface adds at most this many of the camera's lights per pixel: those nearest the eye.</summary>
+    const int LightsPerSurface = 4;
+
     int LightsReaching(Vector3 min, Vector3 max)
     {
-        int mask = 0;
-        for (int i = 0; i < nearLights.Count; i++)
+        int mask = 0, taken = 0;
+        for (int i = 0; i < nearLights.Count && taken < LightsPerSurface; i++)
         {
             var pr = lightPosRange[i];
             var c = new Vector3(pr.X, pr.Y, pr.Z);
-            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) < pr.W * pr.W) mask |= 1 << i;
+            float range = 1f / pr.W;
+            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) < range * range) { mask |= 1 << i; taken++; }
         }
         return mask;
     }
@@ -430,9 +446,10 @@ sealed unsafe class WorldRenderer
         {
             var l = nearLights[i];
             var c = l.color.Rgb() * l.intensity;
-            lightPosRange[i] = new Vector4(l.transform.position, l.range);
+            lightPosRange[i] = new Vector4(l.transform.position, 1f / l.range);
             lightColorType[i] = new Vector4(c, l.type == LightType.Spot ? 1f : 0f);
-            lightDirCos[i] = new Vector4(l.transform.forward, MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad));
+            // A point light's cone test always passes: its cosine is below any dot product.
+            lightDirCos[i] = new Vector4(l.transform.forward, l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad) : -2f);
         }
     }
 
@@ -488,7 +505,7 @@ sealed unsafe class WorldRenderer
         if (parts.Length == 0) return;
         var m = item.material;
         var shader = item.shader;
-        var s = ProgramFor(shader);
+        var s = ProgramFor(shader, item.lightMask);
         SetLights(s, item.lightMask);
         SetCulling(!shader.doubleSided);
         if (shader.blend == ShaderBlend.Additive) Rlgl.SetBlendMode(RL.BlendMode.Additive);
@@ -502,6 +519,12 @@ sealed unsafe class WorldRenderer
         }
         s.material.Maps[0].Color = m.color.ToRl();
         s.material.Maps[0].Texture = m.mainTexture != null ? gpu.Texture(m.mainTexture) : whiteTexture;
+        int textured = m.mainTexture != null ? 1 : 0;
+        if (s.lastTextured != textured && s.textured >= 0)
+        {
+            SetShaderValue(s.shader, s.textured, &textured, RL.ShaderUniformDataType.Int);
+            s.lastTextured = textured;
+        }
         var model = r.transform.localToWorldMatrix.ToRl();
         foreach (var p in parts)
         {

@@ -46,4 +46,18 @@ public sealed class PlayerRigTests : IDisposable
         Assert.Same(rig.byStoreIndex[0], rig.inventory.current);
         Assert.Equal(1, rig.inventory.currentSlot);
     }
+
+    [Fact]
+    public void The_hand_rest_trigger_dips_the_weapon_and_brings_it_back()
+    {
+        var rig = PlayerRig.Build();
+        game.Run(0.5);
+        var pistol = rig.byStoreIndex[0];
+        var pose = pistol.weaponAnimator!.transform;
+        pistol.handOnRest();
+        game.Run(0.4);
+        Assert.True(Quaternion.Dot(pose.localRotation, Quaternion.Identity) < 0.995f, "resting");
+        game.Run(2.5);
+        Assert.True(Quaternion.Dot(pose.localRotation, Quaternion.Identity) > 0.9999f, "back in the grip");
+    }
 }

@@ -23,6 +23,8 @@ public sealed class Autoplayer : Behaviour
     public float turnSpeed = 240f;
 
     readonly List<Vector3> path = new();
+    /// <summary>Drops already stood on: one still there was refused (full health), so it is left alone.</summary>
+    readonly List<KitPickup> visited = new();
     int pathIndex;
     float repathAt, retargetAt, burstClock, stuckClock, reloadUntil;
     Vector3 lastPosition;
@@ -71,9 +73,15 @@ public sealed class Autoplayer : Behaviour
             retargetAt = Time.time + 0.3f;
             var next = LevelTargets.NearestLivingNpc(body.position);
             if (next != target) { target = next; repathAt = 0; }
+            visited.RemoveAll(p => p.isDestroyed);
             drop = NearestDrop(body.position);
         }
 
+        if (drop != null && !drop.isDestroyed && Flat(drop.transform.position - body.position).Length() < 0.8f)
+        {
+            if (!visited.Contains(drop)) visited.Add(drop);
+            drop = null;
+        }
         bool seen = target != null && InSight(eye, target, player);
         Vector3? goal = null;
         if (drop != null && !drop.isDestroyed && drop.isActiveAndEnabled && (!seen || Vector3.Distance(drop.transform.position, body.position) < 4f))
@@ -170,7 +178,7 @@ public sealed class Autoplayer : Behaviour
         float bestDistance = dropReach * dropReach;
         foreach (var p in GameObject.FindObjectsOfType<KitPickup>())
         {
-            if (!p.isActiveAndEnabled) continue;
+            if (!p.isActiveAndEnabled || visited.Contains(p)) continue;
             float d = Vector3.DistanceSquared(p.transform.position, from);
             if (d < bestDistance) { bestDistance = d; best = p; }
         }

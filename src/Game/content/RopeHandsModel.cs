@@ -25,8 +25,8 @@ public static class RopeHandsModel
         b.Box(grip, new Vector3(0.085f, 0.08f, 0.085f), Glove);                                  // fist round the rope
         b.Box(grip + new Vector3(side * 0.02f, 0.0f, -0.05f), new Vector3(0.075f, 0.07f, 0.03f), Knuckle);
         b.Box(grip + new Vector3(-side * 0.045f, 0.015f, 0.005f), new Vector3(0.025f, 0.04f, 0.055f), Glove); // thumb
-        b.Box(grip + new Vector3(side * 0.05f, -0.06f, -0.12f), new Vector3(0.07f, 0.07f, 0.17f), Cuff, side * 8f);
-        b.Box(grip + new Vector3(side * 0.1f, -0.12f, -0.27f), new Vector3(0.085f, 0.085f, 0.2f), Sleeve, side * 10f);
+        b.Box(grip + new Vector3(side * 0.035f, -0.05f, -0.1f), new Vector3(0.06f, 0.055f, 0.13f), Cuff, side * 8f);
+        b.Box(grip + new Vector3(side * 0.08f, -0.1f, -0.22f), new Vector3(0.065f, 0.065f, 0.15f), Sleeve, side * 10f);
     }
 
     public static Mesh Rope(float length)

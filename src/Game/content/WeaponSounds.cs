@@ -73,6 +73,17 @@ public static class WeaponSounds
         return new AudioClip($"reload {w}", s);
     }
 
+    /// <summary>The shotgun's pump worked after a shot: a slide back and a slam forward.</summary>
+    public static AudioClip Pump()
+    {
+        var s = new float[(int)(0.32f * Rate)];
+        var noise = new Noise(0x9A3Bu);
+        Click(s, ref noise, 0.01f, 0.85f, 430f, 0.03f);
+        Click(s, ref noise, 0.16f, 1f, 560f, 0.025f);
+        Normalize(s, 0.7f);
+        return new AudioClip("pump", s);
+    }
+
     /// <summary>The dry click of a trigger on an empty chamber.</summary>
     public static AudioClip Empty()
     {

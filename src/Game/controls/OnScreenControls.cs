@@ -54,6 +54,7 @@ public sealed class OnScreenControls : Behaviour
     }
 
     protected override void OnDisable() => Input.cursorLocked = false;
+    protected override void OnDestroy() { if (ReferenceEquals(instance, this)) instance = null; }
 
     static bool DesktopActivity()
     {

@@ -13,22 +13,18 @@ public static class GameRules
     /// <summary>At or above this health-bar fill a blast hurts in full; below it, by exactly <see cref="WeakenedBlastDamage"/>.</summary>
     public const float FullBlastFill = 0.7f;
     public const float WeakenedBlastDamage = 5f;
-    public const float DropDelay = 1.4f;
 
     public static void Install()
     {
         KitNpcHealth.acceptHit = health => health.hitPoints > 0f;
         KitNpcHealth.killed = OnKilled;
-        KitWeapon.hitTaken -= LogHit;
-        KitWeapon.hitTaken += LogHit;
+        // First in line (the hit zones add theirs after), so every hit is logged before it is handled.
+        KitWeapon.hitTaken = LogHit;
         KitExplosive.playerBlast = BlastOnPlayer;
     }
 
-    static void OnKilled(KitNpcHealth health, NpcDamage damage)
-    {
-        gamePlayManager.instance?.NPCDeath();
-        health.GetComponent<NpcDropRule>()?.Schedule();
-    }
+    // The drop itself is the framework's, 1.4 s later (the receiver's tempFunc).
+    static void OnKilled(KitNpcHealth health, NpcDamage damage) => gamePlayManager.instance?.NPCDeath();
 
     static void LogHit(WeaponHit hit) => Debug.Log("oosadosadosad" + hit.collider.gameObject.name);
 

@@ -44,6 +44,8 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
         Spawn(npcTemplate);
     }
 
+    public override void Spawn() => Spawn(npcTemplate);
+
     public void Spawn(GameObject? template)
     {
         if (template == null || points.Length == 0) return;

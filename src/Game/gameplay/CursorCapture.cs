@@ -13,6 +13,8 @@ public sealed class CursorCapture : Behaviour
     protected override void LateUpdate()
     {
         if (manager == null || Runtime.Current.App.isHeadless) return;
+        // Once the on-screen controls are up they own the cursor: free while they are in use.
+        if (OnScreenControls.instance is { isActiveAndEnabled: true }) return;
         bool playing = ropeOff.instance is { Isstart: true } && Time.timeScale > 0f && !manager.Ispause
             && manager.gamePlayUi is { activeInHierarchy: true } && manager.rewardedpanel is not { activeSelf: true }
             && manager.levelComplete is not { activeSelf: true } && manager.levelFail is not { activeSelf: true };

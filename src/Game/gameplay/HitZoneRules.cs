@@ -75,7 +75,14 @@ public static class HitZoneRules
         copy.SetActive(true);
     }
 
-    static Vector3 Start(WeaponHit hit) => hit.weapon.bulletSpawn != null ? hit.weapon.bulletSpawn.position : hit.origin;
+    /// <summary>Where a bullet starts: the weapon's spawn point, else a little ahead of the eye, clear of the view model.</summary>
+    static Vector3 Start(WeaponHit hit)
+    {
+        if (hit.weapon.bulletSpawn != null) return hit.weapon.bulletSpawn.position;
+        var d = hit.point - hit.origin;
+        float length = d.Length();
+        return length > 1e-4f ? hit.origin + d / length * MathF.Min(1.2f, length * 0.5f) : hit.origin;
+    }
 
     static Quaternion Aim(WeaponHit hit)
     {

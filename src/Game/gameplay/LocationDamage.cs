@@ -30,8 +30,8 @@ public sealed class LocationDamage : Behaviour
     public bool headShotState;
     public float sloMoKillChance;
     public float sloMoTime = 0.9f;
-    public string? shader1;
-    public string? shader2;
+    public Shader? shader1;
+    public Shader? shader2;
     public Transform? myTransform;
     public Rigidbody? thisRigidBody;
     /// <summary>A headshot kill happened while a bullet camera existed; never cleared.</summary>
@@ -45,8 +45,8 @@ public sealed class LocationDamage : Behaviour
     protected override void OnEnable()
     {
         instance = this;
-        shader1 = BodyShaders.Find(BodyShaders.XRay);
-        shader2 = BodyShaders.Find(BodyShaders.Body);
+        shader1 = Shader.Find(Content.BodyShaders.XRay);
+        shader2 = Shader.Find(Content.BodyShaders.Body);
         myTransform = transform;
         thisRigidBody = GetComponent<Rigidbody>();
         headShotState = false;
@@ -88,7 +88,7 @@ public sealed class LocationDamage : Behaviour
         if (GameplayLinks.HeadshotText is Text label) label.text = HeadshotLabel;
         Invoke(headtextOff, LabelSeconds);
         PlayerPrefs.SetInt(StoredKeys.HeadReward, PlayerPrefs.GetInt(StoredKeys.HeadReward) + HeadshotBonus);
-        BodyShaders.Flash(AIComponent!.gameObject, shader1, xrayShown: true);
+        BodyFlash.Set(AIComponent!.gameObject, shader1, xrayShown: true);
         Invoke(headtempFunc, FlashSeconds);
     }
 
@@ -99,7 +99,7 @@ public sealed class LocationDamage : Behaviour
 
     public void headtempFunc()
     {
-        if (AIComponent != null) BodyShaders.Flash(AIComponent.gameObject, shader2, xrayShown: false);
+        if (AIComponent != null) BodyFlash.Set(AIComponent.gameObject, shader2, xrayShown: false);
     }
 
     /// <summary>A living NPC's parts stop colliding with a dead NPC's parts they touch.</summary>

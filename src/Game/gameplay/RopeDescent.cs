@@ -11,12 +11,14 @@ namespace Game;
 public sealed class RopeDescent : Behaviour, IArrivalIntro
 {
     public const float HoverHeight = 15f;
+    /// <summary>How far in front of the eyes the rope runs through the hands.</summary>
+    public const float RopeReach = 0.42f;
     /// <summary>Seconds hanging at the door, sliding down, and easing into the player's eyes.</summary>
-    public float hang = 0.7f, slide = 3.6f, settle = 0.5f;
+    public float hang = 1.6f, slide = 3.6f, settle = 0.5f;
     /// <summary>At the door the player looks back and up at the helicopter, then turns to look down the rope.</summary>
-    public float startPitch = -42f, startHeadYaw = 165f, slidePitch = 32f;
+    public float startPitch = -34f, startHeadYaw = 150f, slidePitch = 32f;
     /// <summary>Metres below the rope's anchor where the player hangs first (clear of the skids).</summary>
-    public float hangBelowAnchor = 2.3f;
+    public float hangBelowAnchor = 3.4f;
 
     public Transform? helicopter, mainRotor, tailRotor;
     /// <summary>The rig the hands hang on (turns with the player's heading only) and its camera (pitches).</summary>
@@ -44,7 +46,7 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
         ropeForward = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         yaw = MathF.Atan2(ropeForward.X, ropeForward.Z) * MathX.Rad2Deg;
         float ground = eyeAt.Y - 1.6f;
-        var ropeBase = eyeAt + ropeForward * 0.34f;
+        var ropeBase = eyeAt + ropeForward * RopeReach;
         ropeTop = new Vector3(ropeBase.X, ground + HoverHeight, ropeBase.Z);
         if (helicopter != null)
         {

@@ -28,7 +28,7 @@ public sealed class actionBulletScript : Behaviour
     public float speed;
     public AudioClip? headShot;
     public ParticleEmitter? partSys;
-    public string? shader1, shader2;
+    public Shader? shader1, shader2;
     Action? destroyCall;
 
     /// <summary>A bullet camera is alive (not destroyed and not on its way out).</summary>
@@ -64,8 +64,8 @@ public sealed class actionBulletScript : Behaviour
 
     protected override void Start()
     {
-        shader1 = BodyShaders.Find(BodyShaders.XRay);
-        shader2 = BodyShaders.Find(BodyShaders.Body);
+        shader1 = Shader.Find(Content.BodyShaders.XRay);
+        shader2 = Shader.Find(Content.BodyShaders.Body);
     }
 
     protected override void Update()
@@ -95,7 +95,8 @@ public sealed class actionBulletScript : Behaviour
             }
             if (HeadshotRecorded && LocationDamage.lastEnemy is { isDestroyed: false } enemy)
                 ShowXRay(enemy, shader1, true);
-            actionCam?.GetComponent<Animator>()?.Play("actionCam2");
+            // Asked every arrived frame; a state already playing runs on rather than starting over.
+            if (actionCam?.GetComponent<Animator>() is { } rig && rig.currentStateName != "actionCam2") rig.Play("actionCam2");
             if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
             Time.timeScale = ArrivalTimeScale;
             Invoke(destroyCall ??= destroyThis, EndDelay);
@@ -126,10 +127,10 @@ public sealed class actionBulletScript : Behaviour
     }
 
     /// <summary>The flash on the NPC that owns <paramref name="zone"/> (its root carries the body layout).</summary>
-    static void ShowXRay(GameObject zone, string? shader, bool on)
+    static void ShowXRay(GameObject zone, Shader? shader, bool on)
     {
         var root = zone.GetComponent<LocationDamage>()?.AIComponent?.gameObject ?? zone.transform.root.gameObject;
-        BodyShaders.Flash(root, shader, on);
+        BodyFlash.Set(root, shader, on);
     }
 
     static void SetPlayerCameras(bool on)

@@ -23,7 +23,8 @@ public sealed class animalDetector : Behaviour
     protected override void Update()
     {
         if (rayCastPos == null) return;
-        if (!Physics.Raycast(rayCastPos.position, rayCastPos.forward, out myRay, Range)) return;
+        // The player's own body and weapon are not what the player aims at.
+        if (!Physics.Raycast(rayCastPos.position, rayCastPos.forward, out myRay, Range, Layers.PlayerShots)) return;
         var hitObject = myRay.collider.gameObject;
         if (hitObject.CompareTag("Flesh") && crossHair != null)
         {

@@ -45,7 +45,7 @@ public static class ArrivalIntro
         cam.farClipPlane = 1000f;
         cam.depth = 3f;
         var hands = Model("Hands", rig.transform, RopeHandsModel.Hands());
-        hands.transform.localPosition = new Vector3(0f, -0.05f, 0.34f);
+        hands.transform.localPosition = new Vector3(0f, -0.08f, RopeDescent.RopeReach);
         var slide = rig.AddComponent<AudioSource>();
         slide.clip = LevelSounds.RopeSlide;
         slide.loop = true;

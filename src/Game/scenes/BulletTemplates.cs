@@ -31,13 +31,15 @@ public static class BulletTemplates
     {
         var root = new GameObject(CameraName, parent);
         root.SetActive(false);
-        Bullet(root.transform, 1f); // child 0: the bullet model
+        Bullet(root.transform, 1f, trailLength: 0.3f); // child 0: the bullet model; a short streak, the camera rides just behind
         var rig = new GameObject("actionCam", root.transform);
         var eye = new GameObject("ActionCamera", rig.transform);
         var camera = eye.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.nearClipPlane = 0.02f;
         camera.depth = 5f;
+        // The player's own weapon stays out of the shot; the camera starts beside it.
+        camera.cullingMask = ~Layers.Mask(Layers.WeaponView);
         var animator = rig.AddComponent<Animator>();
         // Chase: just behind and above the bullet, looking along its flight.
         var chase = new AnimationClip("actionCam", loop: true);
@@ -48,7 +50,7 @@ public static class BulletTemplates
         var orbit = new AnimationClip("actionCam2");
         orbit.Track("").Rotation(0f, 0f, 0f, 0f).Rotation(1.7f, 0f, 115f, 0f);
         orbit.Track("ActionCamera").Position(0f, new Vector3(0f, 0.1f, -0.45f)).Rotation(0f, 6f, 0f, 0f)
-             .Position(1.7f, new Vector3(0f, 0.9f, -3.2f)).Rotation(1.7f, 14f, 0f, 0f);
+             .Position(1.7f, new Vector3(0f, 1.6f, -4.6f)).Rotation(1.7f, 18f, 0f, 0f);
         animator.State("actionCam2", orbit);
         var script = root.AddComponent<actionBulletScript>();
         script.actionCam = rig;
@@ -63,13 +65,13 @@ public static class BulletTemplates
     {
         var root = new GameObject(PlainName, parent);
         root.SetActive(false);
-        Bullet(root.transform, 0.7f);
+        Bullet(root.transform, 0.7f, trailLength: 1.6f);
         root.AddComponent<simpleBulletScript>();
         return root;
     }
 
     /// <summary>A brass round pointing along +Z with a glowing tracer streak behind it.</summary>
-    static void Bullet(Transform parent, float scale)
+    static void Bullet(Transform parent, float scale, float trailLength)
     {
         var model = new GameObject("Bullet", parent);
         model.transform.localScale = new Vector3(scale, scale, scale);
@@ -77,11 +79,38 @@ public static class BulletTemplates
         body.mesh = BulletMesh();
         body.sharedMaterial = new Material("bullet brass", Material.Lit) { color = Color.Hex(0xD9A441), emission = Color.Hex(0x3A2205) };
         var trail = new GameObject("Trail", model.transform);
-        trail.transform.localRotation = MathX.FromEuler(0f, 180f, 0f);
         trail.transform.localPosition = new Vector3(0f, 0f, -0.02f);
         var glow = trail.AddComponent<MeshRenderer>();
-        glow.mesh = GlowShapes.Beam(1.6f, 0.035f, tipAlpha: 0.85f, segments: 10);
+        glow.mesh = Streak(trailLength, 0.014f + 0.006f * trailLength);
         glow.sharedMaterial = new Material("tracer glow", Material.Transparent) { color = Color.Hex(0xFFC25A), emission = Color.Hex(0xFF9A2E) };
+    }
+
+    /// <summary>A glowing streak behind the bullet: as wide as the round where it leaves it, fading to a point <paramref name="length"/> back along -Z.</summary>
+    static Mesh Streak(float length, float radius, int segments = 10)
+    {
+        var mesh = new Mesh { name = "tracer streak" };
+        var vertices = new Vector3[segments + 1];
+        var colors = new Color[segments + 1];
+        var normals = new Vector3[segments + 1];
+        var triangles = new int[segments * 3];
+        vertices[0] = new Vector3(0f, 0f, -length);
+        colors[0] = Color.white.WithAlpha(0f);
+        normals[0] = -Vector3.UnitZ;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            vertices[1 + i] = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f);
+            colors[1 + i] = Color.white.WithAlpha(0.9f);
+            normals[1 + i] = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            triangles[i * 3] = 0; triangles[i * 3 + 1] = 1 + (i + 1) % segments; triangles[i * 3 + 2] = 1 + i;
+        }
+        mesh.vertices = vertices;
+        mesh.colors = colors;
+        mesh.normals = normals;
+        mesh.triangles = triangles;
+        mesh.uv = new Vector2[vertices.Length];
+        mesh.MarkChanged();
+        return mesh;
     }
 
     [ResetOnBoot] static Mesh? bulletMesh;

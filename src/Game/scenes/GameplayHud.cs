@@ -73,20 +73,6 @@ public static class GameplayHud
         return ui;
     }
 
-    /// <summary>A plain crosshair and the hit marker, shown once the player has landed.</summary>
-    public static (GameObject cross, GameObject marker) Crosshair(Transform parent)
-    {
-        var cross = UiBuilder.Group("crossOver", parent).gameObject;
-        var c = cross.transform;
-        foreach (var (x, y, w, h) in new[] { (0f, -16f, 3f, 12f), (0f, 16f, 3f, 12f), (-16f, 0f, 12f, 3f), (16f, 0f, 12f, 3f) })
-            Tick(c, "Line", x, y, w, h, Color.white.WithAlpha(0.9f));
-        Tick(c, "Dot", 0, 0, 3, 3, Color.white);
-        cross.SetActive(false);
-        var marker = UiBuilder.Group("hitmarker", parent).gameObject;
-        marker.SetActive(false);
-        return (cross, marker);
-    }
-
     /// <summary>A red wash over the whole view that flashes with the player's hits.</summary>
     public static void DamageWash(Transform parent, Shooter.KitPlayer player)
     {

@@ -11,9 +11,9 @@ public static class GameplayPanels
 {
     static readonly string[] ResultCaptions = { "Enemies killed", "Headshot bonus", "Total reward", "Your cash" };
 
-    public static void Build(Transform parent, gamePlayManager manager)
+    public static void Build(Transform parent, gamePlayManager manager, InputControl? input = null)
     {
-        manager.levelPause = Pause(parent, manager);
+        manager.levelPause = Pause(parent, manager, input);
         manager.endscreenUi = Transition(parent, "endscreenUi", "MISSION COMPLETE", UiTheme.Accent);
         manager.failedendscreenUi = Transition(parent, "failedendscreenUi", "MISSION FAILED", Color.Hex(0xff5a4a));
         manager.levelComplete = Result(parent, "levelComplete", manager, won: true);
@@ -21,16 +21,21 @@ public static class GameplayPanels
         manager.rateusPanel = RatePrompt(parent, manager);
     }
 
-    static GameObject Pause(Transform parent, gamePlayManager manager)
+    static GameObject Pause(Transform parent, gamePlayManager manager, InputControl? input)
     {
-        var (shade, c) = Card(parent, "levelPause", 640, 520, UiTheme.PanelEdge);
-        UiBuilder.Label("PauseTitle", c, "PAUSED", 60f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 28, 560, 70);
-        manager.totalcash = MenuWidgets.CashChip(c, "totalcash", 0.5f, 0f, 0, 112);
-        UiBuilder.Button(c, manager.resume_game, "RESUME", UiTheme.Accent, 34f).Place(0.5f, 0f, 0, 200, 400, 84);
-        UiBuilder.Button(c, manager.Retry, "RESTART", UiTheme.Olive, 28f).Place(0.5f, 0f, -105, 306, 190, 72);
-        UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 0f, 105, 306, 190, 72);
-        // GAMEPLAY-WIRING: the controls' options screen opens from here once it is in the game.
-        UiBuilder.Label("PauseHint", c, "P or Esc resumes", 22f, color: UiTheme.TextDim).Place(0.5f, 1f, 0, -34, 560, 30);
+        var (shade, c) = Card(parent, "levelPause", 660, 600, UiTheme.PanelEdge);
+        UiBuilder.Label("PauseTitle", c, "PAUSED", 60f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 24, 560, 70);
+        manager.totalcash = MenuWidgets.CashChip(c, "totalcash", 0.5f, 0f, 0, 104);
+        UiBuilder.Button(c, manager.resume_game, "RESUME", UiTheme.Accent, 34f).Place(0.5f, 0f, 0, 182, 420, 84);
+        UiBuilder.Button(c, manager.Retry, "RESTART", UiTheme.Olive, 26f).Place(0.5f, 0f, -200, 284, 190, 70);
+        UiBuilder.Button(c, OptionsScreen.openOptions, "OPTIONS", UiTheme.Olive, 26f).Place(0.5f, 0f, 0, 284, 190, 70);
+        UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 26f).Place(0.5f, 0f, 200, 284, 190, 70);
+        if (input != null)
+        {
+            UiBuilder.Label("SensitivityCaption", c, "Look sensitivity", 24f, TextAnchor.MiddleLeft, UiTheme.TextDim).Place(0.5f, 0f, -110, 386, 420, 30);
+            GameplayControls.SensitivitySlider(c, input, 420).Place(0.5f, 0f, 0, 424, 420, 40);
+        }
+        UiBuilder.Label("PauseHint", c, "P or Esc resumes", 22f, color: UiTheme.TextDim).Place(0.5f, 1f, 0, -30, 560, 30);
         return shade;
     }
 
@@ -68,9 +73,9 @@ public static class GameplayPanels
         if (won)
         {
             manager.CompletedRewardTexts = lines;
-            UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 1f, -230, -34, 190, 80);
-            UiBuilder.Button(c, manager.RetryCompleted, "REPLAY", UiTheme.Olive, 28f).Place(0.5f, 1f, -20, -34, 190, 80);
-            UiBuilder.Button(c, manager.NextLevel, "NEXT LEVEL", UiTheme.Accent, 30f).Place(0.5f, 1f, 205, -34, 250, 80);
+            UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 1f, -240, -34, 180, 80);
+            UiBuilder.Button(c, manager.RetryCompleted, "REPLAY", UiTheme.Olive, 28f).Place(0.5f, 1f, -40, -34, 180, 80);
+            UiBuilder.Button(c, manager.NextLevel, "NEXT LEVEL", UiTheme.Accent, 30f).Place(0.5f, 1f, 195, -34, 250, 80);
         }
         else
         {

@@ -22,22 +22,28 @@ public static class GameplayScene
 
         var world = new GameObject("World");
         var maps = GameMaps.Build(world.transform);
-        var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1f;
-        sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        if (maps.sun == null)
+        {
+            var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
+            sun.type = LightType.Directional;
+            sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        }
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
 
         var rig = PlayerRig.Build();
+        // The input record lives on the player; it hands itself to the player's components when it starts.
         var input = rig.player.AddComponent<InputControl>();
-        // GAMEPLAY-WIRING: the controls' input record replaces this placeholder (rig.kitPlayer.input = input).
-        _ = input;
         rig.weaponCamera.enabled = false;
 
         var templates = new GameObject("Templates", world.transform);
         var npc = NpcTemplate.Build(templates.transform);
-        npc.AddComponent<NpcDropRule>().health = npc.GetComponent<KitNpcHealth>();
-        // GAMEPLAY-WIRING: the hit zones go on the template's body parts here (one zone per NpcParts collider).
+        // The hit zones on the template's body parts, its health bar and its shot trail; the bullets of the player's shots.
+        if (npc.GetComponent<NpcParts>() is { } parts) LocationDamage.Attach(parts, HeadshotSound.Clip);
+        EnemyBarTemplate.Attach(npc);
+        var trail = ShotTrailTemplate.Build(templates.transform);
+        if (npc.GetComponent<KitNpcAttack>() is { } attack) ShotTrailTemplate.Attach(attack, trail);
+        ShotTrailTemplate.BuildTarget(rig.mainCamera.transform);
+        BulletTemplates.Build(templates.transform);
         var drops = DropTemplates.Build(templates.transform);
 
         var groups = new[] { maps.group1, maps.group2a, maps.group2b, maps.group2c, maps.group3 };
@@ -63,12 +69,11 @@ public static class GameplayScene
         var guns = new GameObject("GunSelected").AddComponent<GunSelected>();
         guns.weapons = rig.inventory;
         for (int i = 0; i < guns.sniper.Length && i < rig.storeWeapons.Length; i++) guns.sniper[i] = rig.storeWeapons[i];
-        foreach (var weapon in rig.inventory.weapons)
-            if (weapon != null && weapon.GetComponent<WeaponIdleRule>() == null) weapon.gameObject.AddComponent<WeaponIdleRule>().weapon = weapon;
 
         new GameObject("nextLevelData").AddComponent<nextLevelData>();
 
         var manager = new GameObject("gamePlayManager").AddComponent<gamePlayManager>();
+        manager.imapctBlood = BloodEffect.Build(world.transform);
         manager.player = rig.kitPlayer;
         manager.gameSkyboxes = maps.skies;
         manager.bodymaterial = maps.bodyMaterials;
@@ -85,13 +90,17 @@ public static class GameplayScene
         manager.gamePlayUi = GameplayHud.Build(canvasUi.transform, manager, rig.inventory);
         var vexo = UiBuilder.Group("VexoUi", canvasUi.transform).gameObject;
         manager.VexoUi = vexo;
-        // GAMEPLAY-WIRING: the on-screen controls are built into VexoUi here.
-        var (cross, marker) = GameplayHud.Crosshair(manager.gamePlayUi.transform);
-        // GAMEPLAY-WIRING: the crosshair and hit marker of the aim feedback replace these two.
+        var controls = GameplayControls.Build(vexo.transform, input, rig.look);
+        var (cross, marker) = Crosshair.Build(manager.gamePlayUi.transform);
+        // The aim feedback: the crosshair turns red on the living, and the use button follows usable things.
+        var aim = rig.mainCamera.gameObject.AddComponent<animalDetector>();
+        aim.rayCastPos = rig.mainCamera.transform;
+        aim.crossHair = cross;
+        aim.pickButton = controls.useButton.gameObject;
         canvasUi.SetActive(false);
         manager.healthlowSound = GameplayHud.LowHealthWarning(root);
         manager.rewardedpanel = GameplayHud.ContinueOffer(root, manager);
-        GameplayPanels.Build(root, manager);
+        GameplayPanels.Build(root, manager, input);
         var fade = LevelFade(root);
 
         var map = GameplayMinimap.Build(rig.player.transform, spawners);
@@ -113,6 +122,7 @@ public static class GameplayScene
         var lost = Sound("LostJingle", null, LevelSounds.LostJingle, 0.9f, loop: false, playOnAwake: false);
         var won = Sound("WonJingle", null, LevelSounds.WonJingle, 0.9f, loop: false, playOnAwake: false);
         manager.Musics = new[] { music, null, lost, won };
+        music.group = lost.group = won.group = AudioGroup.Music;   // the player's music volume
         var tick = Sound("timerSound", null, LevelSounds.Tick, 0.7f, loop: true, playOnAwake: true, realTime: false);
         tick.gameObject.SetActive(false);
         manager.timerSound = tick.gameObject;
@@ -153,7 +163,7 @@ public static class GameplayScene
         cover.raycastTarget = false;
         var anim = cover.gameObject.AddComponent<Animator>();
         anim.unscaledTime = true;
-        anim.State("fadein").Add(TweenProperty.Alpha, new Vector3(1, 0, 0), Vector3.Zero, 0.9f, 0.1f);
+        anim.State("fadein").Add(TweenProperty.Alpha, new Vector3(1, 0, 0), Vector3.Zero, 0.5f, 0.05f);
         anim.defaultState = "fadein";
         return cover.gameObject;
     }

@@ -81,6 +81,7 @@ public static class NpcTemplate
         npc.health = health; health.npc = npc;
         npc.attack = attack;
         npc.animator = animator;
+        npc.aimBone = rig.spine;
         npc.voice = voice;
         var all = new List<Collider> { parts.head, parts.torso };
         all.AddRange(parts.arms);
@@ -89,6 +90,8 @@ public static class NpcTemplate
         health.animator = animator;
         health.gunObject = rig.gun;
         health.deadBodyReference = rig.pelvis;
+        health.bodySound = voice;
+        health.fallSound = SoldierSounds.BodyFall();
 
         root.SetActive(false);
         return root;
@@ -105,14 +108,25 @@ public static class NpcTemplate
     static Collider Limb(Transform bone, float radius, float length)
         => Part<CapsuleCollider>(bone, c => { c.radius = radius; c.height = length; c.center = new Vector3(0, -length * 0.45f, 0); });
 
-    /// <summary>The X-ray look: a glowing red shell over the body, shown only during the flash.</summary>
+    /// <summary>The X-ray look's aura: red embers rising round the body, shown only during the flash.</summary>
     static void BuildXRay(Transform root)
     {
         var xray = new GameObject("XRay", root);
-        xray.transform.localPosition = new Vector3(0, 0.92f, 0);
-        var r = xray.AddComponent<MeshRenderer>();
-        r.mesh = new MeshBuilder().Box(default, new Vector3(0.62f, 1.86f, 0.42f), Color.white).ToMesh("xray shell");
-        r.materials = new[] { new Material("xray glow", Material.Transparent) { color = new Color(1f, 0.15f, 0.1f, 0.28f), emission = new Color(0.8f, 0.1f, 0.05f) } };
+        xray.transform.localPosition = new Vector3(0, 1.0f, 0);
+        xray.transform.localEulerAngles = new Vector3(-90, 0, 0); // emits upward
+        var aura = xray.AddComponent<ParticleEmitter>();
+        aura.blend = ParticleBlend.Additive;
+        aura.emitBox = new Vector3(0.28f, 0.8f, 0.2f);
+        aura.rate = 160f;
+        aura.speed = 0.6f;
+        aura.spread = 0.25f;
+        aura.gravity = -0.6f;
+        aura.lifetime = 0.7f;
+        aura.startSize = 0.13f;
+        aura.endSize = 0.02f;
+        aura.startColor = new Color(1f, 0.25f, 0.12f, 0.9f);
+        aura.endColor = new Color(1f, 0.1f, 0.05f, 0f);
+        aura.maxParticles = 160;
         xray.SetActive(false);
     }
 

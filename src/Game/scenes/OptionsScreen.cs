@@ -68,7 +68,12 @@ public sealed class OptionsScreen : Behaviour
 
     protected override void Update()
     {
-        if (capturing == null || !panel.activeInHierarchy) return;
+        if (!panel.activeInHierarchy) return;
+        if (capturing == null)
+        {
+            if (Input.backKeyDown) closeOptions();
+            return;
+        }
         foreach (var k in Keys)
         {
             if (k == Key.None || !Input.GetKeyDown(k)) continue;

@@ -52,6 +52,8 @@ public sealed class PlayerRig
         rig.player.AddComponent<Rigidbody>().isKinematic = true; // moved by the motor; triggers see it
         rig.kitPlayer = rig.player.AddComponent<KitPlayer>();
         rig.motor = rig.player.AddComponent<KitMotor>();
+        // Whatever the map, a fall through a gap ends 30 m down, back where the player last stood.
+        rig.motor.settings.boundsMin = new Vector3(float.NegativeInfinity, -30f, float.NegativeInfinity);
         rig.look = rig.player.AddComponent<KitLook>();
         rig.inventory = rig.player.AddComponent<KitWeapons>();
         rig.inventory.player = rig.kitPlayer;
@@ -102,6 +104,7 @@ public sealed class PlayerRig
         rig.storeWeapons = new[] { rig.byStoreIndex[1], rig.byStoreIndex[2], rig.byStoreIndex[3] };
 
         rig.impactEffects = new GameObject("Impact Effects").AddComponent<KitImpactEffects>();
+        KitExplosive.defaultBoom ??= WeaponSounds.Explosion(); // the barrels of the level boom alike
 
         var body = rig.player.AddComponent<AudioSource>();
         body.playOnAwake = false;
@@ -111,15 +114,6 @@ public sealed class PlayerRig
         rig.motor.jumpSound = PlayerSounds.Jump();
         rig.motor.landSound = PlayerSounds.Land();
 
-        // A red veil just in front of the weapon camera flares when the player is hit.
-        var veil = new GameObject("Damage Flash", wcam.transform) { layer = Layers.WeaponView };
-        veil.transform.localPosition = new Vector3(0, 0, 0.05f);
-        var quad = new MeshBuilder();
-        quad.Box(Vector3.Zero, new Vector3(0.4f, 0.25f, 0.001f), Color.white);
-        var veilRenderer = veil.AddComponent<MeshRenderer>();
-        veilRenderer.mesh = quad.ToMesh("damage flash");
-        veilRenderer.materials = new[] { new Material("damage flash", Material.Transparent) };
-        veil.AddComponent<KitDamageFlash>().player = rig.kitPlayer;
         return rig;
     }
 
@@ -156,6 +150,14 @@ public sealed class PlayerRig
         light.intensity = 2.5f;
         w.muzzleLight = light;
 
+        // The streak lives in the world (drawn by the main camera), not in the view model's layer.
+        var streak = new GameObject(s.name + " Tracer").AddComponent<LineRenderer>();
+        streak.width = index == 3 ? 0.012f : 0.018f;
+        streak.startColor = new Color(1f, 0.85f, 0.5f, 0.0f);
+        streak.endColor = new Color(1f, 0.9f, 0.6f, 0.85f);
+        streak.additive = true;
+        w.tracer = streak;
+
         var audio = go.AddComponent<AudioSource>();
         audio.playOnAwake = false;
         audio.spatialBlend = 0f;
@@ -163,6 +165,7 @@ public sealed class PlayerRig
         w.fireSound = WeaponSounds.Shot(index);
         w.reloadSound = WeaponSounds.Reload(index, s.reload);
         w.emptySound = empty;
+        if (index == 3) { w.cycleSound = WeaponSounds.Pump(); w.cycleDelay = 0.32f; }
 
         // The idle hand rest: the weapon dips and turns a little, then comes back.
         var animator = built.pose.gameObject.AddComponent<Animator>();

@@ -26,6 +26,8 @@ public sealed class KitExplosive : Behaviour
     /// <summary>The blast's centre above the object's origin (a barrel's middle).</summary>
     public Vector3 blastOffset = new(0f, 0.6f, 0f);
     public AudioClip? boomSound;
+    /// <summary>The boom of every barrel that has none of its own (the scene sets it once).</summary>
+    [ResetOnBoot] public static AudioClip? defaultBoom;
     /// <summary>The remains left standing after the blast (a burnt-out shell); may be null.</summary>
     public GameObject? wreckTemplate;
 
@@ -102,6 +104,7 @@ public sealed class KitExplosive : Behaviour
         }
         reached.Clear();
         Effects(centre);
+        ShakeView(centre);
         if (wreckTemplate != null) GameObject.Instantiate(wreckTemplate, transform.position, transform.rotation);
         GameObject.Destroy(gameObject);
     }
@@ -149,20 +152,36 @@ public sealed class KitExplosive : Behaviour
         Invoke(() => ApplyDamage(MathF.Max(damage, hitPoints + 1f)), delay);
     }
 
+    /// <summary>A blast nearby jolts the player's view, harder the closer it is.</summary>
+    void ShakeView(Vector3 centre)
+    {
+        var look = KitLook.instance;
+        if (look == null) return;
+        float d = Vector3.Distance(look.transform.position, centre);
+        float reach = blastRadius * 3f;
+        if (d >= reach) return;
+        float k = 1f - d / reach;
+        look.AddKick(6f * k, (MathF.Sin(centre.X * 3.1f + centre.Z) * 2f) * k);
+    }
+
     void Effects(Vector3 centre)
     {
         var fx = new GameObject("Explosion");
         fx.transform.position = centre;
-        var fire = Burst(fx, "Fireball", Color.Hex(0xffe08a), Color.Hex(0xd2380f).WithAlpha(0f), 0.9f, 2.2f, 0.55f, 7f, 1f, -2f, 70);
-        var smoke = Burst(fx, "Smoke", Color.Hex(0x3a3632).WithAlpha(0.85f), Color.Hex(0x6b655e).WithAlpha(0f), 0.8f, 3.4f, 2.6f, 2.2f, 0.9f, -0.8f, 40);
+        // Smoke first, so the fire draws over it; it starts thin and grows as the fire dies.
+        var smoke = Burst(fx, "Smoke", Color.Hex(0x3c3834).WithAlpha(0.55f), Color.Hex(0x75706a).WithAlpha(0f), 0.5f, 4.2f, 2.8f, 1.6f, 0.9f, -1.2f, 40);
+        var fire = Burst(fx, "Fireball", Color.Hex(0xfff0a0), Color.Hex(0xd9400f).WithAlpha(0f), 1.3f, 2.6f, 0.8f, 5f, 1f, -2f, 80);
         var sparks = Burst(fx, "Embers", Color.Hex(0xffc24a), Color.Hex(0xff5a00).WithAlpha(0f), 0.08f, 0.02f, 1.1f, 13f, 0.9f, 9f, 40);
         fx.transform.forward = Vector3.UnitY;
-        fire.Emit(70);
-        smoke.Emit(40);
+        smoke.Emit(30);
+        fire.Emit(80);
         sparks.Emit(40);
         GameObject.Destroy(fx, 4f);
         LightFlash.At(centre + new Vector3(0, 0.5f, 0), Color.Hex(0xffa040), blastRadius * 2.2f, 6f, 0.6f);
-        if (boomSound != null) KitAudio.PlayClipAtPoint(boomSound, centre, 1f, 1f, 0.92f + Runtime.Current.Random.NextSingle() * 0.16f, 4f, 400f);
+        var boom = boomSound ?? defaultBoom;
+        // Each barrel booms a little higher or lower, picked from where it stands (not from the game's random numbers).
+        float pitch = 0.92f + 0.16f * (MathF.Abs(MathF.Sin(centre.X * 12.9898f + centre.Z * 78.233f)) % 1f);
+        if (boom != null) KitAudio.PlayClipAtPoint(boom, centre, 1f, 1f, pitch, 4f, 400f);
     }
 
     static ParticleEmitter Burst(GameObject parent, string name, Color start, Color end, float startSize, float endSize, float lifetime,

@@ -29,6 +29,8 @@ public sealed class KitNpc : Behaviour
     public AudioSource? voice;
     public KitNpcAttack? attack;
     public Animator? animator;
+    /// <summary>The chest bone that bends so the raised rifle points up or down at the player.</summary>
+    public Transform? aimBone;
 
     // spawn settings, written by the spawner
     public KitNpcSpawner? spawner;
@@ -59,6 +61,8 @@ public sealed class KitNpc : Behaviour
     public float giveUpTime = 12f;
     public float waypointPause = 1.5f;
     public float repathInterval = 0.6f;
+    /// <summary>Game seconds between first catching sight of the player and the first shot.</summary>
+    public float reactionTime = 0.5f;
     /// <summary>Ground covered by one second of the walk and run clips at their own pace.</summary>
     public float walkStride = 1.5f, runStride = 3.6f;
 
@@ -87,6 +91,7 @@ public sealed class KitNpc : Behaviour
     [NonCloned] string? locomotion;
     [NonCloned] float upperWeight;
     [NonCloned] NpcMover? mover;
+    [NonCloned] float seenSince;
     // This frame's wish: the way to go (length up to 1) and whether to run.
     [NonCloned] Vector3 moveDirection;
     [NonCloned] bool moveRun;
@@ -109,6 +114,7 @@ public sealed class KitNpc : Behaviour
     }
 
     static void HearShot(KitWeapon weapon) => Alert(weapon.transform.position, 0f);
+
     protected override void OnDisable() => living.Remove(this);
 
     /// <summary>Walks (or runs) to <paramref name="position"/> along the navigation grid.</summary>
@@ -192,7 +198,9 @@ public sealed class KitNpc : Behaviour
         if (playerAlive && Time.time >= nextLookTime)
         {
             nextLookTime = Time.time + 0.2f;
+            bool saw = canSeePlayer;
             canSeePlayer = Sees(PlayerChest());
+            if (canSeePlayer && !saw) seenSince = Time.time;
             if (canSeePlayer) Alarm(playerObject!.transform.position);
         }
         if (!playerAlive) canSeePlayer = false;
@@ -202,7 +210,7 @@ public sealed class KitNpc : Behaviour
         moveRun = false;
         bool hunting = playerAlive && (huntPlayer || alerted && Time.time - lastAlertTime < giveUpTime);
         if (!hunting) alerted = false;
-        if (Time.time < flinchUntil) { } // a hit staggers it for a moment
+        if (Time.time < flinchUntil) { } // a hit staggers it for a moment: it stands and flinches
         else if (hunting) Hunt();
         else if (following && playerAlive) { mode = NpcMode.GoTo; Walk(playerObject!.transform.position, false, 2.5f); }
         else if (goToActive) { mode = NpcMode.GoTo; if (Walk(goToTarget, goToRun, 0.5f)) goToActive = false; }
@@ -226,8 +234,9 @@ public sealed class KitNpc : Behaviour
         transform.position = mover.Step(before, wish, moveRun, dt);
         if (moveDirection.LengthSquared() > 1e-4f)
             transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
-        // Blocked where the path says it can go: plan again next frame.
-        if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed) nextPlanTime = 0f;
+        // Blocked where the path says it can go: plan again soon.
+        if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed)
+            nextPlanTime = MathF.Min(nextPlanTime, Time.time + 0.25f);
     }
 
     void Hunt()
@@ -242,7 +251,8 @@ public sealed class KitNpc : Behaviour
             transform.rotation = NpcMover.TurnToward(transform.rotation, chest - transform.position, turnSpeed * Time.deltaTime);
             var facing = Flat(transform.forward);
             var toPlayer = Flat(chest - transform.position);
-            if (attack != null && toPlayer.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
+            if (attack != null && Time.time - seenSince >= reactionTime && toPlayer.LengthSquared() > 1e-4f
+                && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
                 attack.Fire(aimTarget!, chest);
             return;
         }
@@ -316,13 +326,16 @@ public sealed class KitNpc : Behaviour
         float distance = d.Length();
         if (distance < 1e-3f) return true;
         if (!Physics.Raycast(from, d / distance, out var hit, distance + 0.3f, Layers.NpcShots, false, colliders)) return true;
-        return playerObject != null && hit.collider.transform.root == playerObject.transform.root;
+        if (playerObject == null) return false;
+        // The player's own colliders (its capsule, anything on its rig) count as a clear shot.
+        for (var t = hit.collider.transform; t != null; t = t.parent) if (t == playerObject.transform) return true;
+        return false;
     }
 
     // Living NPCs lean away from each other instead of standing inside each other.
     Vector3 Separation()
     {
-        const float space = 0.8f;
+        const float space = 1.1f;
         var push = Vector3.Zero;
         var here = transform.position;
         foreach (var other in living)
@@ -354,6 +367,18 @@ public sealed class KitNpc : Behaviour
         upperWeight = MathX.MoveTowards(upperWeight, up ? 1f : 0f, dt * 5f);
         if (animator.layerWeights.Length > 1) animator.layerWeights[1] = upperWeight;
         if (upperWeight <= 0f && animator.CurrentStateName(1) != null) animator.StopLayer(1);
+    }
+
+    // After the animator has posed the rig: bend the chest so the rifle follows the player up and down.
+    protected override void LateUpdate()
+    {
+        if (aimBone == null || isDead || upperWeight <= 0f || playerObject == null) return;
+        var to = PlayerChest() - aimBone.position;
+        float flat = Flat(to).Length();
+        if (flat < 0.5f) return;
+        float elevation = MathF.Atan2(to.Y, flat) * MathX.Rad2Deg;
+        float pitch = -MathX.Clamp(elevation, -45f, 45f) * upperWeight;
+        aimBone.localRotation = Quaternion.Concatenate(MathX.FromEuler(pitch, 0f, 0f), aimBone.localRotation);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

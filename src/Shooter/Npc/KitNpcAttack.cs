@@ -9,7 +9,7 @@ namespace Shooter;
 /// </summary>
 public sealed class KitNpcAttack : Behaviour
 {
-    public float damage = 6f;
+    public float damage = 5f;
     /// <summary>Seconds between two shots of a burst.</summary>
     public float fireRate = 0.15f;
     public float range = 80f;
@@ -17,9 +17,9 @@ public sealed class KitNpcAttack : Behaviour
     public int burst = 3;
     public float burstPause = 1.5f;
     /// <summary>Chance to miss at <see cref="range"/>, falling to <see cref="closeMissChance"/> at <see cref="closeDistance"/> or nearer.</summary>
-    public float farMissChance = 0.75f;
-    public float closeMissChance = 0.2f;
-    public float closeDistance = 6f;
+    public float farMissChance = 0.85f;
+    public float closeMissChance = 0.35f;
+    public float closeDistance = 4f;
     public Transform? muzzle;
     /// <summary>Copied once per shot, flying from the muzzle to where the shot went.</summary>
     public GameObject? shotTrail;
@@ -44,10 +44,8 @@ public sealed class KitNpcAttack : Behaviour
     [NonCloned] float flashOffTime;
     [NonCloned] public int shotsFired;
     [NonCloned] public int hits;
-    // Looks only (flash turn, miss scatter, pitch): never the gameplay stream, so seeded runs repeat.
-    [NonCloned] System.Random? looks;
-
-    float Looks() => (looks ??= new System.Random(unchecked(Environment.TickCount * 31 + GetHashCode()))).NextSingle();
+    // Looks only (flash turn, miss scatter, pitch) come from the looks stream, so seeded runs repeat.
+    static float Looks() => Rng.looks.value;
 
     protected override void Awake()
     {

@@ -32,12 +32,28 @@ public sealed class KitNpcHealth : Behaviour
     /// <summary>Plays the fall; its state "death".</summary>
     public Animator? animator;
     public string deathState = "death";
+    /// <summary>Played from <see cref="bodySound"/> when the fall's "landed" event comes.</summary>
+    public AudioClip? fallSound;
+    public AudioSource? bodySound;
 
     /// <summary>The drop made at death, once it exists.</summary>
     [NonCloned] public GameObject? droppedObject;
     /// <summary>The hit that killed, for the game's rules and the tests.</summary>
     [NonCloned] public NpcDamage? lastDamage;
     [NonCloned] bool dying;
+    [NonCloned] Action<string>? onAnimationEvent;
+
+    protected override void Awake()
+    {
+        if (animator == null) return;
+        onAnimationEvent = name => { if (name == "landed" && dying && bodySound != null && fallSound != null) bodySound.PlayOneShot(fallSound); };
+        animator.eventFired += onAnimationEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animator != null && onAnimationEvent != null) animator.eventFired -= onAnimationEvent;
+    }
 
     public bool isDead => hitPoints <= 0f;
 
@@ -84,15 +100,15 @@ public sealed class KitNpcHealth : Behaviour
         var drop = GameObject.Instantiate(dropTemplate, at.position, at.rotation);
         drop.SetActive(true);
         droppedObject = drop;
-        var dropCollider = drop.GetComponent<Collider>();
+        var dropCollider = drop.GetComponent<Collider>() ?? drop.GetComponentInChildren<Collider>();
         if (npc != null && dropCollider != null)
             foreach (var c in npc.colliders) if (c != null) Physics.IgnoreCollision(c, dropCollider);
         drop.transform.Rotate(dropRotation);
         var p = at.position;
         drop.transform.position = new Vector3(p.X, p.Y + 1f, p.Z) + transform.forward * 0.45f;
         var pickup = drop.GetComponent<KitPickup>();
-        if (pickup == null) return;
-        // As the game has it: a stay time under 7 starts the removal, and so does one above 0.
+        if (pickup == null || pickup.kind != PickupKind.Weapon) return;
+        // A weapon drop times out: a stay time under 7 starts the removal, and so does one above 0.
         if (dropStayTime < 7f) pickup.RemoveAfter(dropStayTime);
         if (dropStayTime > 0f) pickup.RemoveAfter(dropStayTime);
     }

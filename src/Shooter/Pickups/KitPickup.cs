@@ -21,8 +21,8 @@ public sealed class KitPickup : Behaviour
     public int weaponSlot;
     /// <summary>When set, walking in is not enough: the player must use it while inside.</summary>
     public bool requireUse;
-    /// <summary>Degrees per second the pick-up turns about the up axis (0 keeps it still).</summary>
-    public float spinSpeed = 90f;
+    /// <summary>Degrees per second the pick-up turns about the up axis (0, the default, leaves its motion to the scene).</summary>
+    public float spinSpeed;
     public AudioClip? pickUpSound;
 
     /// <summary>How many timed removals were started, and the last one's delay (the game's drop rules set them).</summary>
@@ -71,7 +71,10 @@ public sealed class KitPickup : Behaviour
         useWasDown = use;
     }
 
-    /// <summary>The player takes the pick-up: health up to the maximum, ammunition, or the weapon of <see cref="weaponSlot"/>.</summary>
+    /// <summary>
+    /// The player takes the pick-up: health up to the maximum, ammunition, or the weapon of
+    /// <see cref="weaponSlot"/> (a weapon pick-up without a slot gives its rounds to the weapon in hand).
+    /// </summary>
     public bool Use(KitPlayer player)
     {
         if (isTaken || player == null || player.isDead) return false;
@@ -89,7 +92,13 @@ public sealed class KitPickup : Behaviour
                 break;
             case PickupKind.Weapon:
                 var gun = SlotWeapon(inventory);
-                if (gun == null) return false;
+                if (gun == null)
+                {
+                    // A dropped gun of no slot of ours: its rounds go to the weapon in hand.
+                    if (inventory?.current == null) return false;
+                    inventory.current.AddAmmo((int)amount);
+                    break;
+                }
                 bool had = gun.haveWeapon;
                 gun.haveWeapon = true;
                 gun.AddAmmo((int)amount);

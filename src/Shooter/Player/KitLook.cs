@@ -33,6 +33,7 @@ public sealed class KitLook : Behaviour
     public float kickReturn = 9f;
 
     float levelTime;
+    Quaternion applied = Quaternion.Identity;
     bool hasFinger;
     int fingerId;
     Vector2 lastFinger;
@@ -63,6 +64,9 @@ public sealed class KitLook : Behaviour
 
     protected override void Update()
     {
+        // Someone else turned the player (a start point, a revive): carry on from that heading.
+        if (MathF.Abs(Quaternion.Dot(transform.rotation, applied)) < 0.999999f)
+            yaw = ClampAngle(transform.eulerAngles.Y - kick.Y, minYaw, maxYaw);
         levelTime += Time.deltaTime;
         float scale = Time.timeScale;
         bool mayLook = scale > 0.1f && lookAround;
@@ -140,6 +144,7 @@ public sealed class KitLook : Behaviour
     void Apply()
     {
         transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + kick.Y) * MathX.Deg2Rad);
+        applied = transform.rotation;
         if (cameraRig != null)
         {
             // Positive pitch looks up; the rig's X rotation tilts the view down for positive angles.

@@ -71,6 +71,13 @@ public sealed class KitMotor : Behaviour
         started = true;
     }
 
+    /// <summary>The walkable box of the map the player is in: walking out of it stops at its sides, falling below it puts the player back.</summary>
+    public void SetMapBounds(Vector3 min, Vector3 max)
+    {
+        settings.boundsMin = Vector3.Min(min, max);
+        settings.boundsMax = Vector3.Max(min, max);
+    }
+
     /// <summary>Puts the player somewhere (a start point, a revive) with no speed.</summary>
     public void Teleport(Vector3 feet)
     {

@@ -53,9 +53,14 @@ public sealed class KitWeapon : Behaviour
     /// <summary>The view model's local position while aiming down the sights.</summary>
     public Vector3 aimPosition;
     public GameObject? muzzleFlash;
+    /// <summary>A streak from the muzzle to where the first pellet lands, shown as briefly as the flash.</summary>
+    public LineRenderer? tracer;
     public Light? muzzleLight;
     public AudioSource? audioSource;
     public AudioClip? fireSound, reloadSound, emptySound;
+    /// <summary>A pump or bolt worked after each shot (null for self-loading weapons), <see cref="cycleDelay"/> seconds after it.</summary>
+    public AudioClip? cycleSound;
+    public float cycleDelay = 0.3f;
 
     /// <summary>The inventory this weapon belongs to (set by the inventory).</summary>
     [NonCloned] public KitWeapons? inventory;
@@ -71,13 +76,15 @@ public sealed class KitWeapon : Behaviour
     readonly System.Random looks = new(0x5EED);
     Vector3 restPosition;
     Quaternion restRotation = Quaternion.Identity;
-    float nextShotTime, reloadEnds, flashEnds, raise, recoil;
+    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle, sprint, lastShotTime = -10f;
+    KitMotor? motor;
     bool triggerWasDown, emptyClicked;
     int flashFrame;
 
     protected override void Awake()
     {
         if (viewModel != null) { restPosition = viewModel.localPosition; restRotation = viewModel.localRotation; }
+        if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
@@ -96,6 +103,7 @@ public sealed class KitWeapon : Behaviour
     protected override void OnDisable()
     {
         if (isReloading) { isReloading = false; }
+        if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
@@ -106,6 +114,12 @@ public sealed class KitWeapon : Behaviour
         var input = inventory?.player?.input;
         bool dead = inventory?.player is { } p && (p.isDead || p.restarting);
         if (isReloading && now >= reloadEnds) FinishReload();
+        if (cycleAt > 0f && now >= cycleAt)
+        {
+            cycleAt = 0f;
+            cycle = 1f;
+            if (cycleSound != null) audioSource?.PlayOneShot(cycleSound, 0.8f);
+        }
 
         if (input != null && !dead && Time.timeScale > 0f && raise < 0.3f)
         {
@@ -132,6 +146,7 @@ public sealed class KitWeapon : Behaviour
             flashEnds = 0f;
             if (muzzleFlash != null) muzzleFlash.SetActive(false);
             if (muzzleLight != null) muzzleLight.enabled = false;
+            if (tracer != null) tracer.enabled = false;
         }
     }
 
@@ -142,7 +157,10 @@ public sealed class KitWeapon : Behaviour
     {
         bulletsLeft--;
         shotsFired++;
-        nextShotTime = now + fireRate;
+        // Held fire keeps its cadence: the next shot is due a whole fire period after this one was,
+        // not after the frame that happened to fire it.
+        nextShotTime = now - nextShotTime < fireRate ? nextShotTime + fireRate : now + fireRate;
+        lastShotTime = now;
         var from = aimFrom != null ? aimFrom : transform;
         var origin = from.position;
         var forward = from.forward;
@@ -152,14 +170,18 @@ public sealed class KitWeapon : Behaviour
         var random = Runtime.Current.Random;
         var skip = inventory?.ownColliders;
         int pellets = Math.Max(1, projectileCount);
+        var streakEnd = origin + forward * range;
         for (int i = 0; i < pellets; i++)
         {
             // A uniform point in a disc of radius `cone` around the aim: a cone of that tangent.
             float a = random.NextSingle() * MathF.Tau;
             float r = MathF.Sqrt(random.NextSingle()) * cone;
             var dir = Vector3.Normalize(forward + right * (MathF.Cos(a) * r) + up * (MathF.Sin(a) * r));
-            if (Physics.Raycast(origin, dir, out var rh, range, hitMask, false, skip)) Hit(rh, origin, dir);
+            bool struck = Physics.Raycast(origin, dir, out var rh, range, hitMask, false, skip);
+            if (i == 0) streakEnd = struck ? rh.point : origin + dir * MathF.Min(range, 120f);
+            if (struck) Hit(rh, origin, dir);
         }
+        Streak(streakEnd);
         Flash(now);
         if (fireSound != null && audioSource != null)
         {
@@ -167,6 +189,7 @@ public sealed class KitWeapon : Behaviour
             audioSource.PlayOneShot(fireSound, 1f);
         }
         recoil = 1f;
+        if (cycleSound != null && bulletsLeft > 0) cycleAt = now + cycleDelay;
         var look = inventory?.look;
         look?.AddKick(recoilKick * MathX.Lerp(1f, 0.6f, aimAmount), (random.NextSingle() - 0.5f) * recoilKick * 0.6f);
         shotFired?.Invoke(this);
@@ -185,20 +208,30 @@ public sealed class KitWeapon : Behaviour
         hit.handled = false;
         hitTaken?.Invoke(hit);
         var go = rh.collider.gameObject;
-        bool flesh = go.CompareTag("Flesh");
+        var npc = go.GetComponentInParent<KitNpcHealth>();
+        bool flesh = npc != null || go.CompareTag("Flesh");
         if (!hit.handled)
         {
-            var npc = go.GetComponentInParent<KitNpcHealth>();
-            if (npc != null)
-            {
-                flesh = true;
-                npc.ApplyDamage(damage, dir, origin, inventory?.player?.transform, true, false, rh.rigidbody, hitForce);
-            }
+            if (npc != null) npc.ApplyDamage(damage, dir, origin, inventory?.player?.transform, true, false, rh.rigidbody, hitForce);
             else go.GetComponentInParent<KitExplosive>()?.ApplyDamage(damage);
         }
         var body = rh.rigidbody;
         if (body != null && !body.isKinematic) body.AddForce(dir * hitForce, ForceMode.Impulse);
         KitImpactEffects.instance?.ImpactAt(rh.point, rh.normal, flesh);
+    }
+
+    void Streak(Vector3 end)
+    {
+        if (tracer == null) return;
+        var start = bulletSpawn != null ? bulletSpawn.position : transform.position;
+        var points = tracer.points;
+        // Two points, reused: a shot allocates nothing.
+        while (points.Count < 2) points.Add(default);
+        while (points.Count > 2) points.RemoveAt(points.Count - 1);
+        // Start a little down the barrel's line so the streak leaves the flash, not the eye.
+        points[0] = Vector3.Lerp(start, end, MathF.Min(0.5f, 1.5f / MathF.Max(1.5f, Vector3.Distance(start, end))));
+        points[1] = end;
+        tracer.enabled = true;
     }
 
     void Flash(float now)
@@ -241,6 +274,11 @@ public sealed class KitWeapon : Behaviour
     {
         float dt = Time.deltaTime;
         recoil = MathF.Max(0f, recoil - dt * 12f);
+        cycle = MathF.Max(0f, cycle - dt * 3.5f);
+        // Running with the weapon lowered and canted, unless aiming or just fired.
+        motor ??= inventory?.player?.GetComponent<KitMotor>();
+        bool sprinting = motor != null && motor.running && aimAmount < 0.1f && now - lastShotTime > 0.4f && !isReloading;
+        sprint += ((sprinting ? 1f : 0f) - sprint) * MathF.Min(1f, dt * 8f);
         raise = MathF.Max(0f, raise - dt * 4f);
         if (viewModel == null) return;
         float reload = 0f;
@@ -251,16 +289,20 @@ public sealed class KitWeapon : Behaviour
         }
         float kick = recoil * recoil;
         // Reloading: the weapon comes in a little, muzzle up, rolled so the magazine well faces the eye.
+        // Working the pump or bolt: a quick tug back and a small cant, there and back.
+        float tug = MathF.Sin(cycle * MathF.PI);
         var position = Vector3.Lerp(restPosition, aimPosition, aimAmount)
-            + new Vector3(-reload * 0.03f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f, -kick * recoilBack);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f);
+            + new Vector3(-reload * 0.03f - sprint * 0.02f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f - tug * 0.015f - sprint * 0.035f,
+                -kick * recoilBack - tug * 0.04f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f + tug * 0.06f + sprint * 0.18f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -sprint * 0.25f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f + tug * 0.12f + sprint * 0.15f);
         viewModel.localPosition = position;
         viewModel.localRotation = tilt * restRotation;
 
         // The idle hand rest gives way to aiming, reloading and shooting.
         var idle = weaponAnimator != null ? weaponAnimator.transform : null;
-        float damp = MathF.Max(aimAmount, MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
+        float damp = MathF.Max(MathF.Max(aimAmount, tug), MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
         if (idle != null && !ReferenceEquals(idle, viewModel) && damp > 0f)
         {
             idle.localPosition = Vector3.Lerp(idle.localPosition, Vector3.Zero, damp);

@@ -68,4 +68,34 @@ public class AutoplayerTests
         arena.game.Frame();
         Assert.Equal(Vector2.Zero, arena.control.moveInput);
     }
+
+    [Fact]
+    public void The_bot_walks_onto_a_drop_close_by_and_leaves_one_it_cannot_take()
+    {
+        using var arena = Arena.Start();
+        KitPickup Drop(Vector3 at)
+        {
+            var go = new GameObject("HealthPickup");
+            go.transform.position = at;
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(1.2f, 1.2f, 1.2f);
+            box.isTrigger = true;
+            var p = go.AddComponent<KitPickup>();
+            p.kind = PickupKind.Health;
+            p.amount = 100f;
+            return p;
+        }
+        var first = Drop(new Vector3(3, 0.6f, 7));
+        arena.rig.kitPlayer.ApplyDamage(100f, null, false);
+        Assert.Null(arena.Script("bot on"));
+        arena.game.Run(6);
+        Assert.True(first.isDestroyed);
+        Assert.Equal(300f, arena.rig.kitPlayer.hitPoints);
+
+        // At full health a drop is refused: the bot stands on it once, then lets it be.
+        var second = Drop(arena.PlayerAt + new Vector3(-4, 0.6f, -4));
+        arena.game.Run(4);
+        Assert.False(second.isDestroyed);
+        Assert.Equal(Vector2.Zero, arena.control.moveInput);
+    }
 }

@@ -33,6 +33,10 @@ public class DesktopControlsTests
         Assert.True(rig.View.sprintHold);
         Assert.True(rig.View.crouchHold);
         Assert.True(rig.View.reloadPress);
+        rig.control.IsComplete = true; // a revive switches the joystick's running off; the run key still runs
+        rig.game.Frame();
+        Assert.False(rig.control.sprintHold);
+        Assert.True(rig.View.sprintHold);
 
         rig.Input.SetKey(Key.Q, true);
         rig.game.Frame();

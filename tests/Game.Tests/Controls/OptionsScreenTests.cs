@@ -48,4 +48,21 @@ public class OptionsScreenTests
             Assert.False(again.Prefs.HasKey(StoredKeys.Sensitivity)); // our keys never touch the game's own
         }
     }
+
+    [Fact]
+    public void The_back_key_closes_the_options_but_not_while_a_key_is_awaited()
+    {
+        using var rig = ControlsRig.Start();
+        rig.ui.options.Open();
+        rig.game.Click("tabKEYS");
+        rig.game.Click("keyJump");
+        rig.Input.TapKey(Key.Escape); // leaves the binding as it was
+        rig.game.Frame();
+        Assert.True(rig.game.Shown("optionsPanel"));
+        Assert.Equal("SPACE", rig.game.TextOf("keyJump"));
+        rig.game.Frame();
+        rig.Input.TapKey(Key.Escape);
+        rig.game.Frame();
+        Assert.False(rig.game.Shown("optionsPanel"));
+    }
 }

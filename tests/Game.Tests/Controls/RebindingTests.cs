@@ -28,6 +28,7 @@ public class RebindingTests
             Assert.Equal(Key.J, Rebinding.KeyOf(b, "Jump"));
             Assert.DoesNotContain(b.SourcesOf("Jump"), s => s.key == Key.Space);
             Assert.Contains(b.SourcesOf("Jump"), s => s.pad == PadButton.South); // the pad side untouched
+            Assert.Equal(GameBindings.Create().AxisNames.OrderBy(n => n), b.AxisNames.OrderBy(n => n)); // the axes come along
 
             Rebinding.ResetToDefaults(again.game.runtime);
             Assert.Equal(Key.Space, Rebinding.KeyOf(again.game.runtime.Input.bindings, "Jump"));

@@ -33,7 +33,8 @@ public sealed class FrameworkRuleTests
         Assert.False(KitNpcHealth.acceptHit!(dead));
         dead.hitPoints = 0.5f;
         Assert.True(KitNpcHealth.acceptHit!(dead));
-        var hit = new WeaponHit { collider = new GameObject("Head").AddComponent<BoxCollider>() };
+        var weapon = GameObject.FindObjectOfType<KitWeapon>(includeInactive: true)!;
+        var hit = new WeaponHit { weapon = weapon, collider = new GameObject("Head").AddComponent<BoxCollider>(), direction = System.Numerics.Vector3.UnitZ, distance = 5f };
         KitWeapon.hitTaken!(hit);
         Assert.Contains("oosadosadosad" + "Head", game.Log);
     }

@@ -24,6 +24,20 @@ public sealed class KillAndOfferTests
         Assert.Equal("3", game.TextOf("CompletedRewardText"));
     }
 
+    [Fact]
+    public void Two_killing_hits_in_one_frame_report_one_kill()
+    {
+        using var game = LevelFixture.AtLevel(1);
+        var npc = LevelFixture.ActiveSpawner.liveNpcs[0];
+        var health = npc.health!;
+        health.ApplyDamage(1000f, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.Zero, null, true, false);
+        health.ApplyDamage(1000f, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.Zero, null, true, false);
+        game.Frame();
+        Assert.Equal(1, LevelFixture.Manager.remainingEnemies);
+        Assert.Equal("1", game.TextOf("remainingEnemiesText"));
+        Assert.DoesNotContain(npc, LevelFixture.ActiveSpawner.liveNpcs);
+    }
+
     [Theory]
     [InlineData(10f)]
     [InlineData(0f)]

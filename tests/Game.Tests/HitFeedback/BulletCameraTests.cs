@@ -105,7 +105,7 @@ public class BulletCameraTests
         Assert.True(t.blood.activeSelf);
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices);
         Assert.Equal(recorded, npc.xray.activeSelf);
-        Assert.Equal(recorded ? BodyShaders.XRay : BodyShaders.Body, npc.shader);
+        Assert.Equal(recorded ? Game.Content.BodyShaders.XRay : Game.Content.BodyShaders.Body, npc.shader);
         t.f.game.Run(0.3);
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices); // started once, not on every arrived frame
         Assert.True(actionBulletScript.Exists);
@@ -120,6 +120,7 @@ public class BulletCameraTests
         Assert.True(actionBulletScript.Exists);
         t.f.game.Run(1.6 / actionBulletScript.ArrivalTimeScale);
         Assert.True(actionBulletScript.Exists);
+        Assert.InRange(bullet.actionCam!.GetComponent<Animator>()!.StateTime(), 1.5f, 1.7f); // the orbit runs on, asked again every frame
         t.f.game.Run(0.3 / actionBulletScript.ArrivalTimeScale);
 
         Assert.True(bullet.isAction);

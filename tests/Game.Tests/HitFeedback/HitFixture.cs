@@ -22,6 +22,7 @@ public sealed class HitFixture : IDisposable
     public HitFixture()
     {
         game = GameHarness.Start(boot: false);
+        Game.Content.BodyShaders.Register(game.runtime.Render.shaders);
         var p = new GameObject("Player") { tag = "Player" };
         player = p.AddComponent<KitPlayer>();
         weapons = p.AddComponent<KitWeapons>();
@@ -53,7 +54,7 @@ public sealed class HitFixture : IDisposable
         var body = new GameObject("Body", root.transform);
         new GameObject("Rig", body.transform);
         var mesh = new GameObject("Mesh", body.transform).AddComponent<SkinnedMeshRenderer>();
-        var material = new Material("soldier body", BodyShaders.Body);
+        var material = new Material("soldier body", Game.Content.BodyShaders.Body);
         mesh.materials = new[] { material, new Material("gear") };
         new GameObject("XRay", root.transform).SetActive(false);
         var brain = root.AddComponent<KitNpc>();

@@ -46,7 +46,7 @@ public class LocationDamageTests
         Assert.Equal(bonus, f.HeadReward);
         Assert.Equal(labelText, f.label.text);
         bool paid = bonus > 0;
-        Assert.Equal(paid ? BodyShaders.XRay : BodyShaders.Body, npc.shader);
+        Assert.Equal(paid ? Game.Content.BodyShaders.XRay : Game.Content.BodyShaders.Body, npc.shader);
         Assert.Equal(paid, npc.xray.activeSelf);
         var recorded = logLine == "headdddddTrue";
         Assert.Equal(recorded, zone.headState);
@@ -83,10 +83,10 @@ public class LocationDamageTests
 
         f.game.Run(0.9 * stretch);
         Assert.True(npc.xray.activeSelf);
-        Assert.Equal(BodyShaders.XRay, npc.shader);
+        Assert.Equal(Game.Content.BodyShaders.XRay, npc.shader);
         f.game.Run(0.2 * stretch);
         Assert.False(npc.xray.activeSelf);
-        Assert.Equal(BodyShaders.Body, npc.shader);
+        Assert.Equal(Game.Content.BodyShaders.Body, npc.shader);
         Assert.Equal("HeadShoot", f.label.text);
         f.game.Run(1.0 * stretch);
         Assert.Equal("", f.label.text);
@@ -120,9 +120,9 @@ public class LocationDamageTests
         var shared = a.root.transform.GetChild(0).GetChild(1).GetComponent<SkinnedMeshRenderer>()!.materials[0];
         b.root.transform.GetChild(0).GetChild(1).GetComponent<SkinnedMeshRenderer>()!.materials[0] = shared;
         a.head.ApplyDamage(Damage, Vector3.UnitZ, new Vector3(0f, 1.7f, 0f), null, true, false);
-        Assert.Equal(BodyShaders.XRay, a.shader);
-        Assert.Equal(BodyShaders.Body, b.shader);
-        Assert.Equal(BodyShaders.Body, shared.shader);
+        Assert.Equal(Game.Content.BodyShaders.XRay, a.shader);
+        Assert.Equal(Game.Content.BodyShaders.Body, b.shader);
+        Assert.Equal(Game.Content.BodyShaders.Body, shared.shader);
     }
 
     [Theory]

@@ -85,6 +85,27 @@ public sealed class NpcHealthTests : IDisposable
         Assert.False(npc.gameObject.isDestroyed); // the body stays
     }
 
+    [Theory]
+    [InlineData(PickupKind.Weapon, 10f, 1)]
+    [InlineData(PickupKind.Weapon, 5f, 2)]   // under 7 and above 0: started twice
+    [InlineData(PickupKind.Weapon, 0f, 1)]
+    [InlineData(PickupKind.Ammo, 5f, 0)]     // only weapon drops time out
+    public void A_weapon_drop_starts_its_timed_removal_by_its_stay_time(PickupKind kind, float stay, int removals)
+    {
+        var template = new GameObject("Drop");
+        template.AddComponent<KitPickup>().kind = kind;
+        template.SetActive(false);
+        var npc = NpcWorld.Spawn(this.template, new Vector3(3, 0, 3));
+        npc.health!.dropTemplate = template;
+        npc.health.dropStayTime = stay;
+        world.Run(0.1);
+        Shoot(npc, 500f, Vector3.Zero);
+        for (int i = 0; i < 120 && npc.health.droppedObject == null; i++) world.runtime.Tick(1 / 60.0);
+        var pickup = npc.health.droppedObject!.GetComponent<KitPickup>()!;
+        Assert.Equal(removals, pickup.removalsStarted);
+        if (removals > 0) Assert.Equal(stay, pickup.lastRemovalDelay);
+    }
+
     [Fact]
     public void A_dead_npcs_body_never_blocks_a_living_npcs_sight_but_a_living_one_does()
     {

@@ -76,6 +76,12 @@ public sealed class KitPickupTests : IDisposable
         Assert.True(rifle.haveWeapon);
         Assert.Same(rifle, inventory.current);
         Assert.Equal(new[] { "health", "ammo", "gun" }, entered);
+
+        var dropped = Pickup("dropped", PickupKind.Weapon, 15, new Vector3(15, 0.5f, 0)); // an enemy's gun: no slot of ours
+        int rounds = rifle.ammo;
+        WalkTo(new Vector3(15, 0, 0));
+        Assert.True(dropped.isTaken);
+        Assert.Equal(rounds + 15, rifle.ammo);
         runtime.Tick(1 / 60.0);
         Assert.True(gun.isDestroyed && ammo.isDestroyed && health.isDestroyed);
     }

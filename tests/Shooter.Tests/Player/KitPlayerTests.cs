@@ -144,4 +144,16 @@ public sealed class KitPlayerTests : IDisposable
         Assert.Equal(-50f * look.mouseDegreesPerPixel, look.pitch, 2);
         Assert.True(player.transform.forward.X > 0.1f, "turned right");
     }
+
+    [Fact]
+    public void Turning_the_player_from_outside_sets_the_heading_the_look_goes_on_from()
+    {
+        player.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // a start point facing +X
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(90f, look.yaw, 1);
+        look.Turn(10f, 0f);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(100f, look.yaw, 1);
+        Assert.True(player.transform.forward.X > 0.95f);
+    }
 }

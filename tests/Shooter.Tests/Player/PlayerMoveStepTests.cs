@@ -103,6 +103,26 @@ public sealed class PlayerMoveStepTests : IDisposable
         Assert.InRange(jumped.position.Y, 0.6f, 0.66f); // a jump gets up there
     }
 
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(65f, false)]
+    public void A_gentle_ramp_is_walked_up_and_a_steep_one_is_not(float degrees, bool climbs)
+    {
+        // A long plank tilted up along +Z, its low end sunk into the floor at z = 30.
+        var ramp = new GameObject("ramp");
+        float rad = degrees * MathX.Deg2Rad;
+        ramp.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -rad);
+        ramp.transform.position = new Vector3(30, MathF.Sin(rad) * 5f - 0.2f, 30 + MathF.Cos(rad) * 5f);
+        ramp.AddComponent<BoxCollider>().size = new Vector3(4, 0.4f, 10);
+        var s = Run(Standing(30, 27), Forward, 2f, 1 / 60f);
+        if (climbs)
+        {
+            Assert.True(s.position.Y > 1f, $"up the ramp: {s.position}");
+            Assert.True(s.grounded);
+        }
+        else Assert.True(s.position.Y < 0.1f && s.position.Z < 30f, $"held at the foot: {s.position}");
+    }
+
     [Fact]
     public void Crouched_under_a_low_roof_it_cannot_stand_up_until_clear()
     {
