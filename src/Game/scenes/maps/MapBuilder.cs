@@ -14,6 +14,8 @@ public sealed class MapArea
     public readonly List<(Vector3 position, float yaw)> starts = new();
     public readonly List<Vector3> spawns = new();
     public readonly List<GameObject> barrels = new();
+    /// <summary>The street lamps' point lights, switched on at night.</summary>
+    public readonly List<Light> lamps = new();
     public int triangles, colliders, renderers;
 }
 
