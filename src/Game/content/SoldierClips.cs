@@ -20,6 +20,7 @@ public static class SoldierClips
         animator.State("idle", Idle(), 0, 0.25f);
         animator.State("walk", Walk(), 0, 0.2f);
         animator.State("run", Run(), 0, 0.15f);
+        animator.State("strafe", Strafe(), 0, 0.15f);
         animator.State("death", Death(), 0, 0.1f);
         animator.State("aim", Aim(), UpperBody, 0.12f);
         animator.State("fire", Fire(), UpperBody, 0.03f).next = "aim";
@@ -99,6 +100,24 @@ public static class SoldierClips
     {
         var c = new AnimationClip("run", loop: true);
         Stride(c, 0.64f, 44, 32, 88, PelvisHeight - 0.08f, 14);
+        return c;
+    }
+
+    // Side steps while aiming: the legs open and close in turn, knees soft; the upper body stays on layer 1.
+    static AnimationClip Strafe()
+    {
+        var c = new AnimationClip("strafe", loop: true);
+        const float cycle = 0.8f, q = cycle / 4f, low = PelvisHeight - 0.06f;
+        Upright(c, 0);
+        Pos(c, Pelvis, (0, PelvisAt(low)), (q, PelvisAt(low + 0.03f)), (2 * q, PelvisAt(low)), (3 * q, PelvisAt(low + 0.03f)), (cycle, PelvisAt(low)));
+        Rot(c, Pelvis, (0, 0, 0, 0));
+        Rot(c, Spine, (0, 6, 0, 0));
+        Rot(c, Head, (0, -4, 0, 0));
+        Rot(c, ThighL, (0, -10, 0, -16), (q, -14, 0, -4), (2 * q, -10, 0, -2), (3 * q, -6, 0, -10), (cycle, -10, 0, -16));
+        Rot(c, ThighR, (0, -10, 0, 2), (q, -6, 0, 10), (2 * q, -10, 0, 16), (3 * q, -14, 0, 4), (cycle, -10, 0, 2));
+        Rot(c, ShinL, (0, 14, 0, 0), (q, 34, 0, 0), (2 * q, 14, 0, 0), (3 * q, 16, 0, 0), (cycle, 14, 0, 0));
+        Rot(c, ShinR, (0, 14, 0, 0), (q, 16, 0, 0), (2 * q, 14, 0, 0), (3 * q, 34, 0, 0), (cycle, 14, 0, 0));
+        for (int i = 0; i <= 4; i++) LowReady(c, i * q);
         return c;
     }
 
