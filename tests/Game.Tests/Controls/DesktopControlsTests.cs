@@ -76,6 +76,7 @@ public class DesktopControlsTests
         using var rig = ControlsRig.Start();
         Assert.True(rig.ui.root.activeSelf);
         Assert.False(rig.Input.cursorLocked);
+        Assert.True(rig.game.Shown("schemeHint"));
         // On screen, a mouse click works a button and never also fires.
         rig.Input.SetMouseButton(MouseButton.Left, true);
         rig.game.Frame();
@@ -86,6 +87,7 @@ public class DesktopControlsTests
         rig.game.Frame();
         Assert.False(rig.ui.root.activeSelf);
         Assert.True(rig.Input.cursorLocked);
+        Assert.False(rig.game.Shown("schemeHint"));
 
         rig.game.Prefs.SetInt(GameOptions.TouchControlsKey, (int)TouchControlsMode.On);
         rig.game.Frame();
