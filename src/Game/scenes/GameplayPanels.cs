@@ -54,7 +54,7 @@ public static class GameplayPanels
     static GameObject Result(Transform parent, string name, gamePlayManager manager, bool won)
     {
         var edge = won ? UiTheme.Accent : UiTheme.Danger;
-        var (shade, c) = Card(parent, name, 720, 600, edge);
+        var (shade, c) = Card(parent, name, 720, 540, edge);
         if (won) UiBuilder.Label("ResultTitle", c, "LEVEL COMPLETE", 56f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 26, 680, 70);
         else manager.failtext = UiBuilder.Label("failtext", c, "LEVEL FAILED!", 56f, color: Color.Hex(0xff5a4a), bold: true).Place(0.5f, 0f, 0, 26, 680, 70);
         int level = selectLevel.instance?.selectedLevel ?? 0;
