@@ -61,6 +61,8 @@ public static class NpcTemplate
         voice.playOnAwake = false;
         voice.spatialBlend = 1f;
         voice.maxDistance = 60f;
+        voice.volume = 0.6f;
+        voice.clip = SoldierSounds.RadioChirp();
 
         var attack = root.AddComponent<KitNpcAttack>();
         attack.muzzle = rig.muzzle;

@@ -78,7 +78,7 @@ public sealed class KitNpc : Behaviour
     [NonCloned] float nextPlanTime, nextLookTime, nextGridTime;
     [NonCloned] NavGrid? grid;
     [NonCloned] Transform? aimTarget;
-    [NonCloned] bool alerted;
+    [NonCloned] bool alerted, calledIn;
     [NonCloned] float lastAlertTime = -1000f;
     [NonCloned] Vector3 lastKnownPlayer;
     [NonCloned] int waypoint;
@@ -142,9 +142,11 @@ public sealed class KitNpc : Behaviour
         }
     }
 
-    void Alarm(Vector3 where)
+    // Heard or hit: on guard. Seen: it also calls the player in on its radio, once per alert.
+    void Alarm(Vector3 where, bool spotted = false)
     {
-        if (!alerted && voice != null && voice.clip != null) voice.Play();
+        if (!alerted) calledIn = false;
+        if (spotted && !calledIn && voice != null && voice.clip != null) { voice.Play(); calledIn = true; }
         alerted = true;
         lastAlertTime = Time.time;
         lastKnownPlayer = where;
@@ -201,7 +203,7 @@ public sealed class KitNpc : Behaviour
             bool saw = canSeePlayer;
             canSeePlayer = Sees(PlayerChest());
             if (canSeePlayer && !saw) seenSince = Time.time;
-            if (canSeePlayer) Alarm(playerObject!.transform.position);
+            if (canSeePlayer) Alarm(playerObject!.transform.position, spotted: true);
         }
         if (!playerAlive) canSeePlayer = false;
 
