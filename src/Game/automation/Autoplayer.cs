@@ -7,8 +7,8 @@ namespace Game;
 /// <summary>
 /// The autoplayer of <c>bot on</c>: it plays through the same input record a person uses. It walks
 /// the navigation grid toward the nearest living NPC (or a drop close by), turns the view onto its
-/// target, fires in short bursts once the target is in sight and in the sights, reloads an empty
-/// magazine, and jumps when it stops making headway. It survives scene loads and waits while there
+/// target, fires in short bursts once the target is in sight and in the sights (stepping side to
+/// side while it does), reloads an empty magazine, and jumps when it stops making headway. It survives scene loads and waits while there
 /// is no level to play.
 /// </summary>
 public sealed class Autoplayer : Behaviour
@@ -100,6 +100,8 @@ public sealed class Autoplayer : Behaviour
         }
 
         Walk(control, body, goal, dt);
+        // In a firefight at its stand-off: step side to side, a harder target than one standing still.
+        if (goal == null && seen && target != null) control.moveInput = new Vector2(MathF.Sin(Time.time * 2.2f) > 0 ? 0.7f : -0.7f, 0f);
         Shoot(control, player, seen && aimError < 3f, dt);
     }
 
