@@ -99,7 +99,7 @@ public static class GameHost
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level, windowModeGiven = o.windowModeGiven });
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;

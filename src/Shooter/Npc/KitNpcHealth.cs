@@ -35,6 +35,8 @@ public sealed class KitNpcHealth : Behaviour
     /// <summary>Plays the fall; its state "death".</summary>
     public Animator? animator;
     public string deathState = "death";
+    /// <summary>The fall used for a killing hit from behind, when the animator has it.</summary>
+    public string deathFromBehindState = "death forward";
     /// <summary>Played from <see cref="bodySound"/> when the fall's "landed" event comes.</summary>
     public AudioClip? fallSound;
     public AudioSource? bodySound;
@@ -90,9 +92,20 @@ public sealed class KitNpcHealth : Behaviour
         if (animator != null)
         {
             for (int i = 1; i < Animator.MaxLayers; i++) animator.StopLayer(i);
-            animator.CrossFade(deathState, 0.1f);
+            animator.CrossFade(FallFor(lastDamage), 0.1f);
         }
         Invoke(tempFunc, dropDelay);
+    }
+
+    // A hit travelling along the way the body faces came from behind: it falls forward, else back.
+    string FallFor(NpcDamage? hit)
+    {
+        if (hit is not { } h || animator == null || !animator.states.ContainsKey(deathFromBehindState)) return deathState;
+        var along = new Vector3(h.direction.X, 0, h.direction.Z);
+        var facing = transform.forward;
+        facing.Y = 0;
+        if (along.LengthSquared() < 1e-6f || facing.LengthSquared() < 1e-6f) return deathState;
+        return Vector3.Dot(Vector3.Normalize(along), Vector3.Normalize(facing)) > 0.3f ? deathFromBehindState : deathState;
     }
 
     /// <summary>Swaps the held gun for the drop, placed at the body and kept out of the body's colliders.</summary>

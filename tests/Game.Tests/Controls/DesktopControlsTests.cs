@@ -130,3 +130,24 @@ public class LookOptionsTests
         Assert.True(rig.look.yaw - yaw > 50f);
     }
 }
+
+public class FieldOfViewOptionTests
+{
+    [Fact]
+    public void The_field_of_view_option_reaches_the_camera_at_once_and_aiming_still_narrows_it()
+    {
+        using var game = GameHarness.Start(boot: false);
+        BootStatics.ResetAll();
+        var rig = Game.Scenes.PlayerRig.Build();
+        var input = rig.player.AddComponent<InputControl>();
+        Game.Scenes.GameplayControls.Build(Game.Scenes.UiBuilder.Canvas("canvas").transform, input, rig.look);
+        game.Run(0.5);
+        Assert.Equal(GameOptions.DefaultFieldOfView, rig.mainCamera.fieldOfView, 1);
+        game.Prefs.SetFloat(GameOptions.FieldOfViewKey, 90f);
+        game.Run(0.5);
+        Assert.Equal(90f, rig.mainCamera.fieldOfView, 1);
+        input.zoom();
+        game.Run(1);
+        Assert.True(rig.mainCamera.fieldOfView < 70f);
+    }
+}
