@@ -23,7 +23,7 @@ public sealed class XvfbDisplay : IDisposable
         if (!string.IsNullOrWhiteSpace(own)) { display = own; return; }
         for (int n = 90; n < 110 && display == null; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (!ClearIfStale(n)) continue;
             Process p;
             try
             {
@@ -56,11 +56,38 @@ public sealed class XvfbDisplay : IDisposable
         return "";
     }
 
+    /// <summary>
+    /// True when display n is free. A server killed without its clean-up leaves its lock and
+    /// socket behind; those are removed when the process the lock names is gone, so stale files
+    /// from earlier runs never use up the range.
+    /// </summary>
+    static bool ClearIfStale(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
-        catch (InvalidOperationException) { }
+        try
+        {
+            // A polite stop lets the server remove its lock and socket; kill only if it hangs.
+            if (!xvfb.HasExited)
+            {
+                using (var term = Process.Start("kill", new[] { "-TERM", xvfb.Id.ToString() })) term.WaitForExit(2000);
+                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
         xvfb.Dispose();
     }
 }
