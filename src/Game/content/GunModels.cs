@@ -180,6 +180,37 @@ public static class GunModels
         return m.ToMesh("muzzle flash");
     }
 
+    /// <summary>A spent case, metres long, along Z: brass for the pistol and rifles, a red hull on a brass head for the shotgun.</summary>
+    public static Mesh Casing(int weaponIndex)
+    {
+        var m = new ShapeBuilder();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var q = Quaternion.Inverse(turn);
+        Vector3 Z(float x) => Vector3.Transform(new Vector3(x, 0, 0), q);
+        if (weaponIndex == 3)
+        {
+            m.Block(Z(0.012f), new(0.019f, 0.019f, 0.05f), Quaternion.Identity, Shell, 0.3f);
+            m.Block(Z(-0.017f), new(0.021f, 0.021f, 0.012f), Quaternion.Identity, Brass, 0.3f);
+        }
+        else
+        {
+            float length = weaponIndex == 0 ? 0.019f : 0.045f;
+            float width = weaponIndex == 0 ? 0.01f : 0.009f;
+            m.Block(Vector3.Zero, new(width, width, length), Quaternion.Identity, Brass, 0.3f, weaponIndex == 0 ? 1f : 0.7f);
+        }
+        return m.ToMesh(weaponIndex == 3 ? "shotgun shell" : "brass case");
+    }
+
+    /// <summary>A soft lump of smoke about a unit across, drawn see-through.</summary>
+    public static Mesh SmokePuff()
+    {
+        var m = new ShapeBuilder();
+        var grey = Color.Hex(0xc9c6c0);
+        m.Block(Vector3.Zero, new(0.8f, 0.6f, 0.8f), Quaternion.Identity, grey, 0.5f);
+        m.Block(new(0.1f, 0.15f, -0.05f), new(0.6f, 0.6f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), grey, 0.5f);
+        return m.ToMesh("smoke puff");
+    }
+
     /// <summary>A low turned plinth the showcase weapon floats above.</summary>
     public static Mesh Plinth()
     {
