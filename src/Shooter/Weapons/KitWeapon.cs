@@ -90,18 +90,30 @@ public sealed class KitWeapon : Behaviour
     /// <summary>Shots in the current string of held fire: where the automatic recoil pattern has got to.</summary>
     int burst;
     KitMotor? motor;
-    bool triggerWasDown, emptyClicked;
+    bool triggerWasDown, emptyClicked, restTaken;
     int flashFrame;
 
     protected override void Awake()
     {
-        if (viewModel != null) { restPosition = viewModel.localPosition; restRotation = viewModel.localRotation; }
+        TakeRestPose();
         if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
 
     protected override void Start() => instance = this;
+
+    /// <summary>
+    /// The view model's rest pose is where the scene left it; a weapon made in code may get its view
+    /// model after it woke, so the pose is taken on the first chance there is one.
+    /// </summary>
+    void TakeRestPose()
+    {
+        if (restTaken || viewModel == null) return;
+        restTaken = true;
+        restPosition = viewModel.localPosition;
+        restRotation = viewModel.localRotation;
+    }
 
     /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
     public void handOnRest() => weaponAnimator?.SetTrigger("handrest");
@@ -332,6 +344,7 @@ public sealed class KitWeapon : Behaviour
         sprint += ((sprinting ? 1f : 0f) - sprint) * MathF.Min(1f, dt * 8f);
         raise = MathF.Max(0f, raise - dt * 4f);
         if (viewModel == null) return;
+        TakeRestPose();
         float reload = 0f;
         if (isReloading && reloadTime > 0f)
         {
