@@ -18,6 +18,8 @@ public sealed class AppOptions
     public int windowWidth = 1280;
     public int windowHeight = 720;
     public bool fullscreen;
+    /// <summary>The window's size, fullscreen or frame cap came from the command line: it wins over the stored options.</summary>
+    public bool windowModeGiven;
     /// <summary>Frames a second at most in the window; 0 draws as fast as it can.</summary>
     public int maxFps = Engine.RaylibBackend.WindowOptions.DefaultMaxFps;
     public bool help;
@@ -81,15 +83,17 @@ public sealed class AppOptions
                         || w < 320 || h < 240 || w > 16384 || h > 16384)
                         throw new UsageException($"--window needs a size like 1280x720 (at least 320x240), not \"{v}\".");
                     (o.windowWidth, o.windowHeight) = (w, h);
+                    o.windowModeGiven = true;
                     break;
                 }
-                case "--fullscreen": o.fullscreen = true; break;
+                case "--fullscreen": o.fullscreen = o.windowModeGiven = true; break;
                 case "--max-fps":
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10000)
                         throw new UsageException($"--max-fps needs a whole number from 0 to 10000, not \"{v}\".");
                     o.maxFps = n;
+                    o.windowModeGiven = true;
                     break;
                 }
                 case "--help": case "-h": o.help = true; break;

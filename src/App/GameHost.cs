@@ -52,6 +52,18 @@ public static class GameHost
                 Console.Error.WriteLine($"{e.Message} Close it first, or start this one with another --data-dir.");
                 return FolderInUse;
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The folder takes files but not our lock (a read-only leftover, say): as with any unusable folder.
+                if (o.dataDir != null)
+                {
+                    Console.Error.WriteLine($"Cannot keep saves in {dataDir}: its lock file cannot be made ({StorageErrors.Describe(e)}).");
+                    Console.Error.WriteLine(AppOptions.Usage);
+                    return 2;
+                }
+                Console.Error.WriteLine($"Cannot keep saves in {dataDir} (its lock file cannot be made: {StorageErrors.Describe(e)}); playing without saving this run.");
+                dataDir = null;
+            }
         }
 
         RaylibWindow? window = null;
@@ -87,7 +99,7 @@ public static class GameHost
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level });
+        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level, windowModeGiven = o.windowModeGiven });
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;

@@ -37,6 +37,36 @@ public sealed class SaveFolderTests
         Assert.True(after.exitCode == 0, after.ToString());
     }
 
+    [Fact]
+    public void A_hard_kill_at_any_moment_leaves_a_whole_store_with_every_older_key()
+    {
+        var data = GameProcess.NewDataDir();
+        var script = Path.Combine(data, "..", Path.GetFileName(data) + "-writes.script");
+        // One change a frame for a long while: the kill lands in the middle of some write.
+        File.WriteAllLines(script, new[] { "set-pref base 1", "wait 0.2" }.Concat(Enumerable.Range(1, 20000).Select(i => $"set-pref k{i % 50} {i}")));
+        var random = new Random(12);
+        for (int round = 0; round < 6; round++)
+        {
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { GameProcess.AppDll, "--headless", "--data-dir", data, "--script", script }) info.ArgumentList.Add(a);
+            using var game = Process.Start(info)!;
+            var prefs = Path.Combine(data, "prefs.json");
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists(prefs) && DateTime.UtcNow < until) Thread.Sleep(20);
+            Thread.Sleep(random.Next(50, 600));
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
+            Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("base").GetInt32());
+        }
+        // The next start finds a sound store and clears what the killed runs left half-made.
+        var after = GameProcess.RunScript("expect-pref base 1\nquit\n", data, display: null, headless: true);
+        Assert.True(after.exitCode == 0, after.ToString());
+        Assert.DoesNotContain(after.Log, "damaged");
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+    }
+
     [Theory]
     [InlineData("", "--data-dir needs a folder, not an empty name.")]
     [InlineData("/proc", "Cannot keep saves in /proc: files cannot be created there")]

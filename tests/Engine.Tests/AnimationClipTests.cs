@@ -84,6 +84,16 @@ public sealed class AnimationClipTests : IDisposable
         Assert.Equal("jump", animator.currentStateName);
         animator.Step(0.6f);
         Assert.Equal("raise", animator.currentStateName);
+
+        animator.Step(2f);                 // raise ends and holds its last pose
+        Assert.Equal(2f, arm.localPosition.Y, 3);
+        arm.localPosition = Vector3.Zero;  // an ended state no longer poses the rig...
+        animator.Step(0.1f);
+        Assert.Equal(0f, arm.localPosition.Y, 3);
+        animator.SetTrigger("hop");        // ...until it is entered again
+        animator.Step(0.6f);
+        animator.Step(0.5f);
+        Assert.Equal(1f, arm.localPosition.Y, 2);
     }
 
     [Fact]

@@ -77,13 +77,17 @@ public sealed class StaticBatchingTests : IDisposable
         var crate = Part("crate", root.transform, mesh, new Material("crate"), Vector3.Zero);
         crate.gameObject.AddComponent<BoxCollider>();
         crate.gameObject.AddComponent<Rigidbody>();
+        var barrel = Part("barrel", new GameObject("barrelRoot", root.transform) { }.transform, mesh, new Material("red"), Vector3.Zero);
+        barrel.transform.parent!.gameObject.AddComponent<Exploder>();   // its logic sits on the object above the mesh
         var body = new GameObject("body", root.transform).AddComponent<SkinnedMeshRenderer>();
         body.mesh = mesh;
         body.materials = new[] { new Material("skin") };
 
         Assert.Equal(0, StaticBatching.Combine(root));
-        Assert.All(new MeshRenderer[] { glass, faded, crate, body }, r => Assert.True(r.enabled));
+        Assert.All(new MeshRenderer[] { glass, faded, crate, barrel, body }, r => Assert.True(r.enabled));
     }
+
+    sealed class Exploder : Behaviour { }
 
     [Fact]
     public void Scenery_of_an_area_built_switched_off_stays_with_that_area()
@@ -121,5 +125,30 @@ public sealed class StaticBatchingTests : IDisposable
         Part("far", root.transform, UnitTriangle(), material, new Vector3(StaticBatching.CellSize * 2, 0, 0));
         StaticBatching.Combine(root);
         Assert.Equal(new[] { 6, 3 }, Merged(root).Select(r => r.mesh!.vertices.Length).OrderDescending());
+    }
+
+    [Fact]
+    public void A_floor_wider_than_a_cell_is_cut_into_cells_without_losing_a_triangle()
+    {
+        var root = new GameObject("map");
+        const int Tiles = 12;   // a strip of 12 quads, 12 units each: three cells long
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int i = 0; i < Tiles; i++)
+        {
+            int v = vertices.Count;
+            vertices.AddRange(new[] { new Vector3(i * 12, 0, 0), new Vector3(i * 12, 0, 12), new Vector3(i * 12 + 12, 0, 12), new Vector3(i * 12 + 12, 0, 0) });
+            triangles.AddRange(new[] { v, v + 1, v + 2, v, v + 2, v + 3 });
+        }
+        var floor = new Mesh { vertices = vertices.ToArray(), triangles = triangles.ToArray() };
+        floor.MarkChanged();
+        Part("floor", root.transform, floor, new Material("sand"), Vector3.Zero);
+
+        StaticBatching.Combine(root);
+
+        var pieces = Merged(root);
+        Assert.Equal(3, pieces.Count);
+        Assert.Equal(Tiles * 6, pieces.Sum(r => r.mesh!.triangles.Length));
+        Assert.All(pieces, r => Assert.True(r.mesh!.boundsMax.X - r.mesh.boundsMin.X <= StaticBatching.CellSize));
     }
 }

@@ -207,6 +207,9 @@ public class MapTests
         Assert.Equal(maps.set.fogColors[sky], RenderSettings.fogColor);
         Assert.Equal(density, RenderSettings.fogDensity, 4);
         Assert.Equal(sky == 0, maps.set.sun.intensity < 0.2f);
+        var lamps = maps.set.areas.SelectMany(a => a.lamps).ToList();
+        Assert.NotEmpty(lamps);
+        Assert.All(lamps, l => Assert.Equal(sky == 0, l.enabled)); // street lamps light up at night only
         // A sky the maps do not know leaves the fog as it is.
         RenderSettings.skybox = new SkyMaterial();
         RenderSettings.fogColor = Color.red;

@@ -89,16 +89,20 @@ public sealed class NpcTemplateTests : IDisposable
         Assert.NotEqual("xray", template.transform.GetChild(0).GetChild(1).GetComponent<SkinnedMeshRenderer>()!.materials[0].shader);
     }
 
-    [Fact]
-    public void A_killed_soldier_falls_and_stays_as_a_dead_body()
+    [Theory]
+    [InlineData(-1f, "death")]           // shot from the front: falls back
+    [InlineData(1f, "death forward")]    // shot from behind: falls on its face
+    public void A_killed_soldier_falls_away_from_the_shot_and_stays_as_a_dead_body(float shotAlongZ, string fall)
     {
-        var go = Spawn(new Vector3(0, 0, 0));
+        var go = Spawn(new Vector3(0, 0, 0));   // facing +Z
         var npc = go.GetComponent<KitNpc>()!;
         var head = go.GetComponent<NpcParts>()!.head!;
         game.Run(0.5);
         Assert.True(head.transform.position.Y > 1.5f);
-        npc.health!.ApplyDamage(500f, Vector3.UnitZ, new Vector3(0, 1.6f, -10), null, true, false);
+        npc.health!.ApplyDamage(500f, new Vector3(0, 0, shotAlongZ), new Vector3(0, 1.6f, -10 * shotAlongZ), null, true, false);
+        Assert.Equal(fall, go.GetComponent<Animator>()!.currentStateName);
         game.Run(1.6);
+        Assert.True(head.transform.position.Z * shotAlongZ > 0.8f, $"the head fell to {head.transform.position}");
 
         Assert.InRange(head.transform.position.Y, 0f, 0.5f);
         Assert.All(npc.colliders, c => Assert.True(c.transform.position.Y < 0.8f, $"{c.name} at {c.transform.position}"));

@@ -42,6 +42,10 @@ internal sealed class PendingLoads
     {
         if (pending.Count == 0) return;
         double t = now;
+        // Checked without allocating first: a load waits through many frames.
+        bool any = false;
+        foreach (var p in pending) if (p.due <= t) { any = true; break; }
+        if (!any) return;
         var due = pending.Where(p => p.due <= t).OrderBy(p => p.due).ThenBy(p => p.order).ToList();
         if (due.Count == 0) return;
         pending.RemoveAll(p => p.due <= t);

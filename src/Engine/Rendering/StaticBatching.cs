@@ -27,7 +27,9 @@ public static class StaticBatching
     /// <summary>
     /// Merges every plain, switched-on mesh renderer under <paramref name="root"/> with one opaque
     /// material per range, and switches the originals off (their objects and colliders stay).
-    /// Transparent surfaces, character bodies and anything under a physics body are left alone.
+    /// Transparent surfaces, character bodies and anything that runs behaviour of its own (a physics
+    /// body, a barrel that explodes, a pick-up) are left alone.
+    /// A mesh larger than a cell (a floor, a map merged by hand) is cut into cells as well.
     /// Each merged mesh hangs under the nearest switched-off object above its parts (a map area
     /// built switched off), else under the top-level child of <paramref name="root"/> that held them,
     /// so showing and hiding those still shows and hides their scenery.
@@ -41,20 +43,23 @@ public static class StaticBatching
         var library = Runtime.Current.Render.shaders;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (!Eligible(r, library)) continue;
+            if (!Eligible(r, library) || HasLogic(r.gameObject, root)) continue;
             var mesh = r.mesh!;
             var owner = OwnerOf(r.gameObject, root);
             var toOwner = r.transform.localToWorldMatrix * owner.transform.worldToLocalMatrix;
             var (bmin, bmax) = r.WorldBounds();
             var centre = (bmin + bmax) * 0.5f;
-            int cx = (int)MathF.Floor(centre.X / CellSize), cz = (int)MathF.Floor(centre.Z / CellSize);
+            // Something larger than a cell (a whole floor, a map already merged by hand) is cut up
+            // triangle by triangle; anything smaller stays whole in the cell of its centre.
+            bool cut = bmax.X - bmin.X > CellSize || bmax.Z - bmin.Z > CellSize;
+            var toWorld = r.transform.localToWorldMatrix;
             int ranges = Math.Max(1, r.subMeshes.Length);
             for (int i = 0; i < ranges; i++)
             {
                 var (start, count) = r.subMeshes.Length == 0 ? (0, mesh.triangles.Length) : r.subMeshes[i];
-                var key = new GroupKey(owner, MaterialAt(r, i)!, r.gameObject.layer, cx, cz);
-                if (!groups.TryGetValue(key, out var g)) { groups[key] = g = new Group(); order.Add(key); }
-                Append(g, key, mesh, start, count, toOwner);
+                var material = MaterialAt(r, i)!;
+                var whole = new GroupKey(owner, material, r.gameObject.layer, Cell(centre.X), Cell(centre.Z));
+                Append(groups, order, whole, cut ? toWorld : null, mesh, start, count, toOwner);
             }
             r.enabled = false;
             merged++;
@@ -63,10 +68,22 @@ public static class StaticBatching
         return merged;
     }
 
+    /// <summary>
+    /// Whether the object or one above it (below the root) runs behaviour of its own, such as a
+    /// barrel that blows up or a physics body: such things may move or vanish, so they stay apart.
+    /// Colliders, lights and other renderers do not count.
+    /// </summary>
+    static bool HasLogic(GameObject go, GameObject root)
+    {
+        for (var t = go.transform; t != null && t.gameObject != root; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is Behaviour and not (Collider or MeshRenderer or Light or LineRenderer or ParticleEmitter or BlobShadow or Camera)) return true;
+        return false;
+    }
+
     static bool Eligible(MeshRenderer r, ShaderLibrary library)
     {
         if (r.GetType() != typeof(MeshRenderer) || !r.enabled || r.mesh == null || r.mesh.vertices.Length == 0) return false;
-        if (r.GetComponentInParent<Rigidbody>() != null) return false;
         int ranges = Math.Max(1, r.subMeshes.Length);
         for (int i = 0; i < ranges; i++)
         {
@@ -90,7 +107,20 @@ public static class StaticBatching
         return root;
     }
 
-    static void Append(Group g, GroupKey key, Mesh mesh, int start, int count, Matrix4x4 toOwner)
+    static int Cell(float x) => (int)MathF.Floor(x / CellSize);
+
+    static Group GroupFor(Dictionary<GroupKey, Group> groups, List<GroupKey> order, GroupKey key)
+    {
+        if (!groups.TryGetValue(key, out var g)) { groups[key] = g = new Group(); order.Add(key); }
+        return g;
+    }
+
+    /// <summary>
+    /// Adds a triangle range to its group, or, with <paramref name="cutWith"/> (the renderer's world
+    /// matrix), each triangle to the group of the cell its centre lies in.
+    /// </summary>
+    static void Append(Dictionary<GroupKey, Group> groups, List<GroupKey> order, GroupKey whole, Matrix4x4? cutWith,
+        Mesh mesh, int start, int count, Matrix4x4 toOwner)
     {
         int end = Math.Min(mesh.triangles.Length, start + count);
         var normalMatrix = Matrix4x4.Invert(toOwner, out var inv) ? Matrix4x4.Transpose(inv) : toOwner;
@@ -98,15 +128,22 @@ public static class StaticBatching
         bool hasNormals = mesh.normals.Length == mesh.vertices.Length;
         bool hasUv = mesh.uv.Length == mesh.vertices.Length;
         bool hasColors = mesh.colors.Length == mesh.vertices.Length;
-        var remap = new Dictionary<int, int>();
+        // Each group's own numbering of this mesh's vertices, so shared corners stay shared.
+        var remaps = new Dictionary<Group, Dictionary<int, int>>(ReferenceEqualityComparer.Instance);
+        var g = GroupFor(groups, order, whole);
         for (int t = Math.Max(0, start); t + 2 < end; t += 3)
         {
-            if (g.vertices.Count + 3 > MaxVertices) { Flush(g, key); remap.Clear(); }
-            for (int k = 0; k < 3; k++)
+            int a = mesh.triangles[t], b = mesh.triangles[t + 1], c = mesh.triangles[t + 2];
+            if ((uint)a >= (uint)mesh.vertices.Length || (uint)b >= (uint)mesh.vertices.Length || (uint)c >= (uint)mesh.vertices.Length) continue;
+            var key = whole;
+            if (cutWith is Matrix4x4 world)
             {
-                int v = mesh.triangles[t + (mirrored ? 2 - k : k)];
-                if ((uint)v >= (uint)mesh.vertices.Length) goto nextTriangle;
+                var mid = Vector3.Transform((mesh.vertices[a] + mesh.vertices[b] + mesh.vertices[c]) / 3f, world);
+                key = whole with { cellX = Cell(mid.X), cellZ = Cell(mid.Z) };
+                g = GroupFor(groups, order, key);
             }
+            if (g.vertices.Count + 3 > MaxVertices) { Flush(g, key); remaps.Remove(g); }
+            if (!remaps.TryGetValue(g, out var remap)) remaps[g] = remap = new Dictionary<int, int>();
             for (int k = 0; k < 3; k++)
             {
                 int v = mesh.triangles[t + (mirrored ? 2 - k : k)];
@@ -122,7 +159,6 @@ public static class StaticBatching
                 }
                 g.triangles.Add(at);
             }
-            nextTriangle:;
         }
     }
 

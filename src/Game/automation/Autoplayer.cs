@@ -7,8 +7,8 @@ namespace Game;
 /// <summary>
 /// The autoplayer of <c>bot on</c>: it plays through the same input record a person uses. It walks
 /// the navigation grid toward the nearest living NPC (or a drop close by), turns the view onto its
-/// target, fires in short bursts once the target is in sight and in the sights, reloads an empty
-/// magazine, and jumps when it stops making headway. It survives scene loads and waits while there
+/// target, fires in short bursts once the target is in sight and in the sights (stepping side to
+/// side while it does), reloads an empty magazine, and jumps when it stops making headway. It survives scene loads and waits while there
 /// is no level to play.
 /// </summary>
 public sealed class Autoplayer : Behaviour
@@ -19,6 +19,8 @@ public sealed class Autoplayer : Behaviour
     public float standOff = 9f;
     /// <summary>Goes for drops within this distance when no NPC is in sight.</summary>
     public float dropReach = 14f;
+    /// <summary>Aims at heads closer than this.</summary>
+    public float headRange = 18f;
     /// <summary>Fastest turn of the view, degrees a second.</summary>
     public float turnSpeed = 240f;
 
@@ -93,12 +95,22 @@ public sealed class Autoplayer : Behaviour
         float aimError = 180f;
         if (look != null)
         {
-            if (target != null) aimError = Aim.TurnToward(look, body, LevelTargets.AimPoint(target), eye, turnSpeed * dt);
+            if (target != null) aimError = Aim.TurnToward(look, body, AimAt(target, eye), eye, turnSpeed * dt);
             else if (goal is Vector3 g) Aim.TurnToward(look, body, g + new Vector3(0, 1.5f, 0), eye, turnSpeed * dt);
         }
 
         Walk(control, body, goal, dt);
-        Shoot(control, player, seen && aimError < 4f, dt);
+        // In a firefight at its stand-off: step side to side, a harder target than one standing still.
+        if (goal == null && seen && target != null) control.moveInput = new Vector2(MathF.Sin(Time.time * 2.2f) > 0 ? 0.7f : -0.7f, 0f);
+        Shoot(control, player, seen && aimError < 3f, dt);
+    }
+
+    /// <summary>The head when it is close enough to hit reliably, else the torso.</summary>
+    Vector3 AimAt(KitNpcHealth npc, Vector3 eye)
+    {
+        var head = LevelTargets.ZoneCollider(npc, "head");
+        if (head != null && Vector3.Distance(LevelTargets.Centre(head), eye) < headRange) return LevelTargets.Centre(head);
+        return LevelTargets.AimPoint(npc);
     }
 
     void Walk(InputControl control, Transform body, Vector3? goal, float dt)
@@ -168,7 +180,7 @@ public sealed class Autoplayer : Behaviour
     static bool InSight(Vector3 eye, KitNpcHealth npc, KitPlayer player)
     {
         var aim = LevelTargets.AimPoint(npc);
-        if (!Physics.Linecast(eye, aim, out var hit, Layers.PlayerShots)) return true;
+        if (!Physics.Linecast(eye, aim, out var hit, Layers.PlayerShots, false, player.GetComponent<KitWeapons>()?.ownColliders)) return true;
         return hit.collider.GetComponentInParent<KitNpcHealth>() == npc || hit.collider.GetComponentInParent<KitPlayer>() == player;
     }
 

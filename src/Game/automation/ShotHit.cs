@@ -31,8 +31,11 @@ public static class ShotHit
         hit.damage = damage;
         hit.handled = false;
         KitWeapon.hitTaken?.Invoke(hit);
-        if (hit.handled) return;
-        var npc = target.GetComponentInParent<KitNpcHealth>();
-        npc?.ApplyDamage(damage, direction, origin, player.transform, true, false, target.attachedRigidbody, 0f);
+        if (!hit.handled)
+        {
+            var npc = target.GetComponentInParent<KitNpcHealth>();
+            npc?.ApplyDamage(damage, direction, origin, player.transform, true, false, target.attachedRigidbody, 0f);
+        }
+        KitImpactEffects.instance?.ImpactAt(point, hit.normal, true);
     }
 }

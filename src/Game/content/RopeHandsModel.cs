@@ -22,11 +22,12 @@ public static class RopeHandsModel
 
     static void Hand(MeshBuilder b, Vector3 grip, float side)
     {
-        b.Box(grip, new Vector3(0.085f, 0.08f, 0.085f), Glove);                                  // fist round the rope
-        b.Box(grip + new Vector3(side * 0.02f, 0.0f, -0.05f), new Vector3(0.075f, 0.07f, 0.03f), Knuckle);
-        b.Box(grip + new Vector3(-side * 0.045f, 0.015f, 0.005f), new Vector3(0.025f, 0.04f, 0.055f), Glove); // thumb
-        b.Box(grip + new Vector3(side * 0.035f, -0.05f, -0.1f), new Vector3(0.06f, 0.055f, 0.13f), Cuff, side * 8f);
-        b.Box(grip + new Vector3(side * 0.08f, -0.1f, -0.22f), new Vector3(0.065f, 0.065f, 0.15f), Sleeve, side * 10f);
+        b.Box(grip, new Vector3(0.075f, 0.075f, 0.075f), Glove);                                 // fist round the rope
+        b.Box(grip + new Vector3(side * 0.015f, 0.0f, -0.045f), new Vector3(0.068f, 0.062f, 0.025f), Knuckle);
+        b.Box(grip + new Vector3(-side * 0.04f, 0.012f, 0.005f), new Vector3(0.022f, 0.036f, 0.05f), Glove); // thumb
+        // The forearms drop from the fists toward the elbows, below and out to the sides.
+        b.Box(grip + new Vector3(side * 0.025f, -0.075f, -0.03f), new Vector3(0.055f, 0.08f, 0.055f), Cuff, side * 12f);
+        b.Box(grip + new Vector3(side * 0.065f, -0.2f, -0.08f), new Vector3(0.065f, 0.2f, 0.065f), Sleeve, side * 16f);
     }
 
     public static Mesh Rope(float length)
@@ -37,7 +38,7 @@ public static class RopeHandsModel
         int segments = Math.Max(1, (int)(length / 0.5f));
         float step = length / segments;
         for (int i = 0; i < segments; i++)
-            b.Box(new Vector3(0, -step * (i + 0.5f), 0), new Vector3(0.045f, step, 0.045f), i % 2 == 0 ? tan : dark, i % 2 == 0 ? 0f : 3f);
+            b.Box(new Vector3(0, -step * (i + 0.5f), 0), new Vector3(0.032f, step, 0.032f), i % 2 == 0 ? tan : dark, i % 2 == 0 ? 0f : 3f);
         return b.ToMesh("rope");
     }
 }

@@ -20,7 +20,9 @@ public static class SoldierClips
         animator.State("idle", Idle(), 0, 0.25f);
         animator.State("walk", Walk(), 0, 0.2f);
         animator.State("run", Run(), 0, 0.15f);
+        animator.State("strafe", Strafe(), 0, 0.15f);
         animator.State("death", Death(), 0, 0.1f);
+        animator.State("death forward", DeathForward(), 0, 0.1f);
         animator.State("aim", Aim(), UpperBody, 0.12f);
         animator.State("fire", Fire(), UpperBody, 0.03f).next = "aim";
         animator.State("hit", Hit(), UpperBody, 0.04f).next = "aim";
@@ -102,6 +104,24 @@ public static class SoldierClips
         return c;
     }
 
+    // Side steps while aiming: the legs open and close in turn, knees soft; the upper body stays on layer 1.
+    static AnimationClip Strafe()
+    {
+        var c = new AnimationClip("strafe", loop: true);
+        const float cycle = 0.8f, q = cycle / 4f, low = PelvisHeight - 0.06f;
+        Upright(c, 0);
+        Pos(c, Pelvis, (0, PelvisAt(low)), (q, PelvisAt(low + 0.03f)), (2 * q, PelvisAt(low)), (3 * q, PelvisAt(low + 0.03f)), (cycle, PelvisAt(low)));
+        Rot(c, Pelvis, (0, 0, 0, 0));
+        Rot(c, Spine, (0, 6, 0, 0));
+        Rot(c, Head, (0, -4, 0, 0));
+        Rot(c, ThighL, (0, -10, 0, -16), (q, -14, 0, -4), (2 * q, -10, 0, -2), (3 * q, -6, 0, -10), (cycle, -10, 0, -16));
+        Rot(c, ThighR, (0, -10, 0, 2), (q, -6, 0, 10), (2 * q, -10, 0, 16), (3 * q, -14, 0, 4), (cycle, -10, 0, 2));
+        Rot(c, ShinL, (0, 14, 0, 0), (q, 34, 0, 0), (2 * q, 14, 0, 0), (3 * q, 16, 0, 0), (cycle, 14, 0, 0));
+        Rot(c, ShinR, (0, 14, 0, 0), (q, 16, 0, 0), (2 * q, 14, 0, 0), (3 * q, 34, 0, 0), (cycle, 14, 0, 0));
+        for (int i = 0; i <= 4; i++) LowReady(c, i * q);
+        return c;
+    }
+
     // The rifle at the shoulder, on layer 1.
     static void Aiming(AnimationClip c, float t, float sway = 0f, Vector3 gunShift = default, float gunPitch = 0f, float chest = 4f)
     {
@@ -141,6 +161,30 @@ public static class SoldierClips
         Rot(c, ArmL, (0.07f, -40, 20, 45));
         Rot(c, Gun, (0.07f, 18, -20, 0));
         Aiming(c, 0.42f);
+        return c;
+    }
+
+    // Shot from behind: the knees give and the body pitches forward onto its face.
+    static AnimationClip DeathForward()
+    {
+        var c = new AnimationClip("death forward");
+        Rot(c, Body, (0, 0, 0, 0), (0.3f, 8, 0, 0), (0.95f, 86, 0, 0), (1.1f, 82, 0, 0), (1.25f, 85, 0, 0));
+        Pos(c, Body, (0, Vector3.Zero), (0.3f, Vector3.Zero), (0.95f, new Vector3(0, 0.14f, 0.12f)), (1.25f, new Vector3(0, 0.14f, 0.12f)));
+        Pos(c, Pelvis, (0, PelvisAt(PelvisHeight)), (0.3f, PelvisAt(0.78f)), (0.9f, PelvisAt(PelvisHeight)));
+        Rot(c, Pelvis, (0, 0, 0, 0), (0.3f, 0, -6, 0), (0.9f, 0, 0, -5));
+        Rot(c, Spine, (0, 0, 0, 0), (0.3f, -14, -8, 0), (0.95f, 6, 0, 0));
+        Rot(c, Head, (0, 0, 0, 0), (0.3f, -20, 0, 0), (1.1f, -35, -60, 0));
+        Rot(c, ThighL, (0, 0, 0, -2), (0.3f, -40, 0, -4), (0.9f, 6, 0, -10));
+        Rot(c, ThighR, (0, 0, 0, 2), (0.3f, -30, 0, 6), (0.9f, 12, 0, 12));
+        Rot(c, ShinL, (0, 4, 0, 0), (0.3f, 70, 0, 0), (0.9f, 8, 0, 0));
+        Rot(c, ShinR, (0, 4, 0, 0), (0.3f, 62, 0, 0), (0.9f, 40, 0, 0));
+        Rot(c, ArmL, (0, -30, 0, 24), (0.3f, -20, 0, 30), (1.0f, -165, 0, 30));
+        Rot(c, ArmR, (0, -12, 0, -6), (0.3f, -10, 0, -30), (1.0f, -60, 0, -70));
+        Rot(c, ForearmL, (0, -48, 0, 0), (1.0f, -10, 0, 0));
+        Rot(c, ForearmR, (0, -50, 0, 0), (1.0f, -40, 0, 0));
+        Rot(c, Gun, (0, 18, -18, 0), (0.3f, 50, 20, 0), (1.0f, -80, 40, 90));
+        Pos(c, Gun, (0, GunLow), (0.3f, GunLow + new Vector3(0.1f, -0.05f, 0.1f)), (1.0f, new Vector3(0.5f, 0.3f, 0.05f)));
+        c.Event(0.95f, "landed");
         return c;
     }
 

@@ -14,6 +14,9 @@ public sealed class OnScreenControls : Behaviour
     [ResetOnBoot] public static OnScreenControls? instance;
     /// <summary>The on-screen buttons, switched off with the desktop controls.</summary>
     public GameObject? controlsRoot;
+    /// <summary>Tells a desktop player how to switch to keys and mouse; gone once a real touch is seen.</summary>
+    public GameObject? desktopHint;
+    bool touchSeen;
     /// <summary>The joystick stays on for a pad's stick; only its look is hidden.</summary>
     public Graphic[] joystickGraphics = Array.Empty<Graphic>();
 
@@ -29,16 +32,22 @@ public sealed class OnScreenControls : Behaviour
     protected override void Update()
     {
         bool running = Time.timeScale > 0f;
+        bool touched = TouchActivity();
         switch (GameOptions.TouchControls)
         {
             case TouchControlsMode.On: ControlScheme.touch = true; break;
             case TouchControlsMode.Off: ControlScheme.touch = false; break;
             default:
                 if (running && ControlScheme.touch && DesktopActivity()) ControlScheme.touch = false;
-                else if (running && !ControlScheme.touch && TouchActivity()) ControlScheme.touch = true;
+                else if (running && !ControlScheme.touch && touched) ControlScheme.touch = true;
                 break;
         }
         Show();
+        if (desktopHint != null)
+        {
+            bool hint = ControlScheme.touch && !touchSeen && GameOptions.TouchControls == TouchControlsMode.Automatic;
+            if (desktopHint.activeSelf != hint) desktopHint.SetActive(hint);
+        }
         Input.cursorLocked = !ControlScheme.touch && running && !Scenes.OptionsScreen.isOpen;
     }
 
@@ -65,15 +74,18 @@ public sealed class OnScreenControls : Behaviour
     }
 
     /// <summary>A touch point going down, or the free mouse clicking the play area.</summary>
-    static bool TouchActivity()
+    bool TouchActivity()
     {
         var input = Runtime.Current.Input;
         var pointers = input.Pointers;
+        bool any = false;
         for (int i = 0; i < pointers.Count; i++)
         {
             var p = pointers[i];
-            if (p.down && (!p.isMouse || !input.cursorLocked)) return true;
+            if (!p.down) continue;
+            if (!p.isMouse) touchSeen = true;
+            if (!p.isMouse || !input.cursorLocked) any = true;
         }
-        return false;
+        return any;
     }
 }

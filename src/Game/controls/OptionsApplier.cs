@@ -5,11 +5,12 @@ namespace Game;
 /// <summary>Puts the stored options into effect: at start-up, and again whenever one changes.</summary>
 public static class OptionsApplier
 {
-    /// <summary>Everything stored: bindings, volumes, and the window mode when the player ever chose one.</summary>
+    /// <summary>Everything stored: bindings, volumes, and the window mode when the player ever chose one (and the command line did not).</summary>
     public static void ApplyAtStart(Runtime runtime)
     {
         Rebinding.Apply(runtime);
         ApplyAudio();
+        if (GameSettings.Current.windowModeGiven) return;
         if (runtime.Prefs.HasKey(GameOptions.FullscreenKey) || runtime.Prefs.HasKey(GameOptions.WindowSizeKey)
             || runtime.Prefs.HasKey(GameOptions.VsyncKey) || runtime.Prefs.HasKey(GameOptions.FrameCapKey))
             ApplyDisplay();

@@ -47,5 +47,7 @@ public sealed class BloodEffect : Behaviour
         emitter.emitBox = new Vector3(0.05f, 0.05f, 0.05f);
         // Bursts must unfold at a watchable pace while the world runs at half speed.
         emitter.unscaledTime = true;
+        // Blood covers what is behind it; it does not glow.
+        emitter.blend = ParticleBlend.Alpha;
     }
 }

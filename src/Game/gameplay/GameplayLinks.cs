@@ -4,13 +4,13 @@ namespace Game;
 
 /// <summary>
 /// What the hit zones, the bullet camera and the aim feedback read of the level: the manager's
-/// headshot label, blood effect, daylight flag and enemies left, and the input record's fire
+/// headshot label, blood effect, lamps-lit flag and enemies left, and the input record's fire
 /// release. Kept in one place so those components meet the manager only here; the hooks stand in
 /// where a level runs without a manager (a component on its own, as in tests).
 /// </summary>
 public static class GameplayLinks
 {
-    /// <summary>Daylight, when there is no manager to ask; unset: lit.</summary>
+    /// <summary>The level's lamps are lit (a dark level), when there is no manager to ask; unset: true.</summary>
     [ResetOnBoot] public static Func<bool>? isLightOn;
     /// <summary>Enemies left, when there is no manager to ask; unset: unknown (-1).</summary>
     [ResetOnBoot] public static Func<int>? remainingEnemies;

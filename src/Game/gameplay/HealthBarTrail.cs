@@ -13,6 +13,8 @@ public sealed class HealthBarTrail : Behaviour
     /// <summary>Share of the gap closed per second.</summary>
     public float drainRate = 2.5f;
 
+    static readonly Color Healthy = Color.Hex(0x4cd964), Hurt = Color.Hex(0xf2a007), Critical = Color.Hex(0xe53935);
+
     protected override void LateUpdate()
     {
         if (bar == null || trail == null) return;
@@ -20,6 +22,11 @@ public sealed class HealthBarTrail : Behaviour
         if (target >= trail.fillAmount) trail.fillAmount = target;
         else trail.fillAmount += (target - trail.fillAmount) * MathF.Min(1f, drainRate * Time.unscaledDeltaTime);
         // Green when healthy, amber, then red as health runs low.
-        bar.color = target > 0.5f ? Color.Hex(0x4cd964) : target > 0.23f ? Color.Hex(0xf2a007) : Color.Hex(0xe53935);
+        var colour = target > 0.5f ? Healthy : target > 0.23f ? Hurt : Critical;
+        if (bar.color != colour)
+        {
+            bar.color = colour;
+            bar.gradientBottom = colour * 0.72f;
+        }
     }
 }

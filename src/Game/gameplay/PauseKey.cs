@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The desktop's pause key (P, Escape, the pad's Start): pauses a level in play and resumes a
-/// paused one. It does nothing during the arrival, the continue offer or the end screens.
+/// paused one. It does nothing during the arrival, the continue offer, the end screens or the options.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -13,6 +13,8 @@ public sealed class PauseKey : Behaviour
     protected override void Update()
     {
         if (manager == null || !Input.GetButtonDown("Pause")) return;
+        // The options screen over the pause panel takes the key for itself.
+        if (Scenes.OptionsScreen.isOpen) return;
         if (manager.Ispause) { manager.resume_game(); return; }
         bool playing = ropeOff.instance is { Isstart: true } && !manager.IstimerStop && Time.timeScale > 0f
             && manager.gamePlayUi is { activeSelf: true } && manager.rewardedpanel is not { activeSelf: true };

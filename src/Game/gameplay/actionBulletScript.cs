@@ -115,6 +115,8 @@ public sealed class actionBulletScript : Behaviour
         mainCanvas?.SetActive(true);
         uiCanvas?.SetActive(true);
         isAction = true;
+        // Arrival shows the X-ray on every frame it lasts; the flash ends with the view.
+        if (HeadshotRecorded) headtempFunc();
         CancelInvoke();
         // The level must not stay at half speed; a freeze set meanwhile (the won panel) stays.
         if (MathF.Abs(Time.timeScale - ArrivalTimeScale) < 1e-6f) Time.timeScale = 1f;

@@ -83,6 +83,13 @@ public sealed partial class gamePlayManager : Behaviour
     {
         isGamePlay = false;
         instance = this;
+        if (selectLevel.instance == null)
+        {
+            // No level was chosen (the scene was loaded on its own): nothing to count down or pay.
+            Debug.LogWarning("gamePlayManager: no level record; the level does not run.");
+            enabled = false;
+            return;
+        }
         DressMap();
         if (levelLoad.instance?.modes is { Length: > 2 } modes && modes[2] != null && modes[2].activeSelf)
         {

@@ -31,7 +31,7 @@ public static class BulletTemplates
     {
         var root = new GameObject(CameraName, parent);
         root.SetActive(false);
-        Bullet(root.transform, 1f, trailLength: 0.3f); // child 0: the bullet model; a short streak, the camera rides just behind
+        Bullet(root.transform, 1f, trailLength: 0.14f); // child 0: the bullet model; a short streak, the camera rides just behind
         var rig = new GameObject("actionCam", root.transform);
         var eye = new GameObject("ActionCamera", rig.transform);
         var camera = eye.AddComponent<Camera>();
@@ -43,8 +43,8 @@ public static class BulletTemplates
         var animator = rig.AddComponent<Animator>();
         // Chase: just behind and above the bullet, looking along its flight.
         var chase = new AnimationClip("actionCam", loop: true);
-        chase.Track("ActionCamera").Position(0f, new Vector3(0.06f, 0.05f, -0.42f)).Rotation(0f, 4f, -6f, 0f)
-             .Position(2f, new Vector3(-0.06f, 0.07f, -0.38f)).Rotation(2f, 5f, 6f, 0f);
+        chase.Track("ActionCamera").Position(0f, new Vector3(0.015f, 0.035f, -0.5f)).Rotation(0f, 3f, -2f, 0f)
+             .Position(2f, new Vector3(-0.015f, 0.045f, -0.46f)).Rotation(2f, 4f, 2f, 0f);
         animator.State("actionCam", chase);
         // Orbit: pulls back and swings a third of the way round the hit while the world runs at half speed.
         var orbit = new AnimationClip("actionCam2");

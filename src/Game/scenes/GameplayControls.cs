@@ -59,6 +59,8 @@ public sealed class GameplayControls
         c.switcher = switcherObject.AddComponent<OnScreenControls>();
         switcherObject.AddComponent<LookOptions>();
         c.switcher.controlsRoot = c.root;
+        var hint = UiBuilder.Label("schemeHint", canvas, "Keyboard and mouse?  Press any key", 22f, color: UiTheme.TextMain.WithAlpha(0.8f)).Place(0.5f, 0f, 0, 96, 600, 30);
+        c.switcher.desktopHint = hint.gameObject;
         c.switcher.joystickGraphics = c.joystick.GetComponentsInChildren<Graphic>(includeInactive: true);
         c.options = OptionsScreen.Build();
         return c;
@@ -81,21 +83,6 @@ public sealed class GameplayControls
         var slider = ControlWidgets.Slider("sliderSenstivity", parent, 0.2f, 3f, 1f, width);
         slider.onValueChanged.AddListener(_ => control.senstivityChange());
         control.sliderSenstivity = slider;
-        return slider;
-    }
-
-    /// <summary>
-    /// The pause panel's row for the controls: the look-sensitivity slider and the button that opens
-    /// the options, <paramref name="top"/> canvas units below the top of <paramref name="card"/>.
-    /// </summary>
-    public static Slider PauseRow(Transform card, InputControl control, float top, float width = 560)
-    {
-        var row = UiBuilder.Group("controlsRow", card);
-        row.At(0.5f, 0f, 0, top, width, 56);
-        UiBuilder.Label("SensitivityCaption", row.transform, "LOOK", 24f, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true).Place(0f, 0.5f, 0, 0, 80, 40);
-        var slider = SensitivitySlider(row.transform, control, width - 290);
-        slider.Place(0f, 0.5f, 90, 0, width - 290, 22);
-        UiBuilder.Button(row.transform, OptionsScreen.openOptions, "OPTIONS", UiTheme.Olive, 22f).Place(1f, 0.5f, 0, 0, 170, 52);
         return slider;
     }
 

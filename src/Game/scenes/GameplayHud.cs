@@ -64,7 +64,7 @@ public static class GameplayHud
         ammo.inventory = inventory;
 
         // Extra life: offered while health is low.
-        var extra = UiBuilder.Button(r, manager.extraLiveswatchVideo, "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(1f, 0.5f, -24, -150, 250, 74);
+        var extra = UiBuilder.Button(r, manager.extraLiveswatchVideo, "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(0.5f, 0f, 0, 146, 260, 74);
         UiBuilder.Label("ExtraTitle", extra.transform, "EXTRA LIFE", 26f, color: UiTheme.TextMain, bold: true).Place(0.5f, 0f, 14, 8, 220, 32);
         UiBuilder.Label("ExtraHint", extra.transform, "watch a video", 19f, color: Color.Hex(0xd8f5d0)).Place(0.5f, 1f, 14, -8, 220, 24);
         PlayIcon(extra.transform, 0f, 0.5f, 16, 0);

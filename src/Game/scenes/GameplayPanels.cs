@@ -23,7 +23,7 @@ public static class GameplayPanels
 
     static GameObject Pause(Transform parent, gamePlayManager manager, InputControl? input)
     {
-        var (shade, c) = Card(parent, "levelPause", 660, 600, UiTheme.PanelEdge);
+        var (shade, c) = Card(parent, "levelPause", 660, 560, UiTheme.PanelEdge);
         UiBuilder.Label("PauseTitle", c, "PAUSED", 60f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 24, 560, 70);
         manager.totalcash = MenuWidgets.CashChip(c, "totalcash", 0.5f, 0f, 0, 104);
         UiBuilder.Button(c, manager.resume_game, "RESUME", UiTheme.Accent, 34f).Place(0.5f, 0f, 0, 182, 420, 84);
@@ -32,7 +32,7 @@ public static class GameplayPanels
         UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 26f).Place(0.5f, 0f, 200, 284, 190, 70);
         if (input != null)
         {
-            UiBuilder.Label("SensitivityCaption", c, "Look sensitivity", 24f, TextAnchor.MiddleLeft, UiTheme.TextDim).Place(0.5f, 0f, -110, 386, 420, 30);
+            UiBuilder.Label("SensitivityCaption", c, "Look sensitivity", 24f, TextAnchor.MiddleLeft, UiTheme.TextDim).Place(0.5f, 0f, 0, 386, 420, 30);
             GameplayControls.SensitivitySlider(c, input, 420).Place(0.5f, 0f, 0, 424, 420, 40);
         }
         UiBuilder.Label("PauseHint", c, "P or Esc resumes", 22f, color: UiTheme.TextDim).Place(0.5f, 1f, 0, -30, 560, 30);
@@ -54,7 +54,7 @@ public static class GameplayPanels
     static GameObject Result(Transform parent, string name, gamePlayManager manager, bool won)
     {
         var edge = won ? UiTheme.Accent : UiTheme.Danger;
-        var (shade, c) = Card(parent, name, 720, 600, edge);
+        var (shade, c) = Card(parent, name, 720, 540, edge);
         if (won) UiBuilder.Label("ResultTitle", c, "LEVEL COMPLETE", 56f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 26, 680, 70);
         else manager.failtext = UiBuilder.Label("failtext", c, "LEVEL FAILED!", 56f, color: Color.Hex(0xff5a4a), bold: true).Place(0.5f, 0f, 0, 26, 680, 70);
         int level = selectLevel.instance?.selectedLevel ?? 0;

@@ -8,9 +8,10 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Scene 2, "envirnment1": the level. The maps, the player, the enemy template and the five
-/// spawners; level set-up, the weapon hand-over and the level table; the interface with its
-/// panels and the minimap; the arrival intro; the music and sound objects; the gameplay manager
-/// last, so everything it starts with is in place. The order here is the order things wake in.
+/// spawners; level set-up, the weapon hand-over and the level table; the gameplay manager with
+/// the interface, its panels and the minimap; the arrival intro; the music and sound objects.
+/// The order here is the order things wake in: set-up has placed the player and primed the
+/// spawner before anything starts, and the manager starts with every object it needs in place.
 /// </summary>
 public static class GameplayScene
 {

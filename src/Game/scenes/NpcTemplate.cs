@@ -61,6 +61,8 @@ public static class NpcTemplate
         voice.playOnAwake = false;
         voice.spatialBlend = 1f;
         voice.maxDistance = 60f;
+        voice.volume = 0.6f;
+        voice.clip = SoldierSounds.RadioChirp();
 
         var attack = root.AddComponent<KitNpcAttack>();
         attack.muzzle = rig.muzzle;
@@ -137,7 +139,7 @@ public static class NpcTemplate
         // spins about the barrel at each shot, so no two flashes look alike.
         var model = new GameObject("Model", flash.transform);
         model.transform.localEulerAngles = new Vector3(0, -90, 0);
-        model.transform.localScale = new Vector3(0.5f);
+        model.transform.localScale = new Vector3(0.85f); // big enough to catch the eye at firing distance
         var r = model.AddComponent<MeshRenderer>();
         r.mesh = GunModels.MuzzleFlash();
         r.materials = new[] { new Material("npc muzzle flash", Material.Unlit) { color = new Color(1f, 0.82f, 0.4f) } };

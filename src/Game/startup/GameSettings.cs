@@ -15,4 +15,6 @@ public sealed class GameSettings
     public string moreGamesUrl = "https://rappelstrike.example.com/games";
     /// <summary>A level 1..60 to play straight after the start-up instead of the menu (--level); 0 for the menu.</summary>
     public int playLevel;
+    /// <summary>The command line chose the window mode; the stored display options wait for the next plain start.</summary>
+    public bool windowModeGiven;
 }

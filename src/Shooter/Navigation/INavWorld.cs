@@ -30,7 +30,9 @@ public sealed class PhysicsNavWorld : INavWorld
             if (hit.normal.Y > 0.6f) heights.Add(hit.point.Y);
     }
 
-    public bool Blocked(Vector3 center, float radius) => Physics.OverlapSphere(center, radius, obstacleMask).Length > 0;
+    readonly List<Collider> overlapping = new();
+
+    public bool Blocked(Vector3 center, float radius) => Physics.OverlapSphere(center, radius, overlapping, obstacleMask) > 0;
 
     public bool Obstructed(Vector3 from, Vector3 to) => Physics.Linecast(from, to, out _, obstacleMask);
 }

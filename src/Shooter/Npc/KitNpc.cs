@@ -61,6 +61,9 @@ public sealed class KitNpc : Behaviour
     public float giveUpTime = 12f;
     public float waypointPause = 1.5f;
     public float repathInterval = 0.6f;
+    /// <summary>Side steps while shooting: how far, and the least and most game seconds between two.</summary>
+    public float strafeDistance = 1.4f;
+    public float strafeEveryMin = 2.2f, strafeEveryMax = 4.5f;
     /// <summary>Game seconds between first catching sight of the player and the first shot.</summary>
     public float reactionTime = 0.5f;
     /// <summary>Ground covered by one second of the walk and run clips at their own pace.</summary>
@@ -78,7 +81,7 @@ public sealed class KitNpc : Behaviour
     [NonCloned] float nextPlanTime, nextLookTime, nextGridTime;
     [NonCloned] NavGrid? grid;
     [NonCloned] Transform? aimTarget;
-    [NonCloned] bool alerted;
+    [NonCloned] bool alerted, calledIn;
     [NonCloned] float lastAlertTime = -1000f;
     [NonCloned] Vector3 lastKnownPlayer;
     [NonCloned] int waypoint;
@@ -92,6 +95,10 @@ public sealed class KitNpc : Behaviour
     [NonCloned] float upperWeight;
     [NonCloned] NpcMover? mover;
     [NonCloned] float seenSince;
+    [NonCloned] float strafeUntil, nextStrafeTime;
+    [NonCloned] Vector3 strafeDirection;
+    // While set, the body keeps facing the player instead of the way it steps.
+    [NonCloned] bool facingLocked;
     // This frame's wish: the way to go (length up to 1) and whether to run.
     [NonCloned] Vector3 moveDirection;
     [NonCloned] bool moveRun;
@@ -142,9 +149,11 @@ public sealed class KitNpc : Behaviour
         }
     }
 
-    void Alarm(Vector3 where)
+    // Heard or hit: on guard. Seen: it also calls the player in on its radio, once per alert.
+    void Alarm(Vector3 where, bool spotted = false)
     {
-        if (!alerted && voice != null && voice.clip != null) voice.Play();
+        if (!alerted) calledIn = false;
+        if (spotted && !calledIn && voice != null && voice.clip != null) { voice.Play(); calledIn = true; }
         alerted = true;
         lastAlertTime = Time.time;
         lastKnownPlayer = where;
@@ -201,13 +210,14 @@ public sealed class KitNpc : Behaviour
             bool saw = canSeePlayer;
             canSeePlayer = Sees(PlayerChest());
             if (canSeePlayer && !saw) seenSince = Time.time;
-            if (canSeePlayer) Alarm(playerObject!.transform.position);
+            if (canSeePlayer) Alarm(playerObject!.transform.position, spotted: true);
         }
         if (!playerAlive) canSeePlayer = false;
 
         var start = transform.position;
         moveDirection = Vector3.Zero;
         moveRun = false;
+        facingLocked = false;
         bool hunting = playerAlive && (huntPlayer || alerted && Time.time - lastAlertTime < giveUpTime);
         if (!hunting) alerted = false;
         if (Time.time < flinchUntil) { } // a hit staggers it for a moment: it stands and flinches
@@ -232,7 +242,7 @@ public sealed class KitNpc : Behaviour
         var wish = moveDirection + Separation();
         var before = transform.position;
         transform.position = mover.Step(before, wish, moveRun, dt);
-        if (moveDirection.LengthSquared() > 1e-4f)
+        if (moveDirection.LengthSquared() > 1e-4f && !facingLocked)
             transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
         // Blocked where the path says it can go: plan again soon.
         if (moveDirection.LengthSquared() > 0.25f && Flat(transform.position - before).Length() < 0.05f * dt * walkSpeed)
@@ -247,6 +257,7 @@ public sealed class KitNpc : Behaviour
         {
             mode = NpcMode.Attack;
             corners.Clear();
+            Strafe();
             var chest = PlayerChest();
             transform.rotation = NpcMover.TurnToward(transform.rotation, chest - transform.position, turnSpeed * Time.deltaTime);
             var facing = Flat(transform.forward);
@@ -261,6 +272,27 @@ public sealed class KitNpc : Behaviour
         var goal = huntPlayer || canSeePlayer ? player : lastKnownPlayer;
         if (Walk(goal, Flat(goal - transform.position).Length() > runDistance, 1.2f) && !huntPlayer && !canSeePlayer)
             lastAlertTime = -1000f; // arrived where it heard something and found nothing
+    }
+
+    // Now and then a shooting NPC side-steps a little, still aiming, so it is no standing target.
+    void Strafe()
+    {
+        facingLocked = true;
+        if (Time.time < strafeUntil) { moveDirection = strafeDirection * 0.55f; return; }
+        if (Time.time < nextStrafeTime) return;
+        nextStrafeTime = Time.time + strafeEveryMin + (strafeEveryMax - strafeEveryMin) * Rng.value;
+        var side = Flat(transform.right);
+        if (side.LengthSquared() < 1e-4f || strafeDistance <= 0f) return;
+        side = Vector3.Normalize(side) * (Rng.value < 0.5f ? -1f : 1f);
+        var here = transform.position;
+        // Only onto open floor: try the drawn side, then the other.
+        if (grid != null && !grid.StraightWalk(here, here + side * strafeDistance))
+        {
+            side = -side;
+            if (!grid.StraightWalk(here, here + side * strafeDistance)) return;
+        }
+        strafeDirection = side;
+        strafeUntil = Time.time + strafeDistance / MathF.Max(0.1f, walkSpeed * 0.55f);
     }
 
     void Patrol()
@@ -352,14 +384,15 @@ public sealed class KitNpc : Behaviour
     void Animate(float speed, float dt)
     {
         if (animator == null) return;
-        string want = speed > (walkSpeed + runSpeed) * 0.5f ? "run" : speed > 0.3f ? "walk" : "idle";
+        string want = speed > (walkSpeed + runSpeed) * 0.5f ? "run" : speed > 0.3f ? (mode == NpcMode.Attack ? "strafe" : "walk") : "idle";
+        if (!animator.states.ContainsKey(want) && want == "strafe") want = "walk";
         if (want != locomotion && animator.states.TryGetValue(want, out var next))
         {
             animator.CrossFade(want, next.fadeIn);
             locomotion = want;
         }
         // Strides keep pace with the ground so the feet do not skate.
-        if (want != "idle" && animator.states.TryGetValue(want, out var gait))
+        if ((want == "walk" || want == "run") && animator.states.TryGetValue(want, out var gait))
             gait.speed = MathX.Clamp(speed / (want == "run" ? runStride : walkStride), 0.6f, 1.6f);
         // The upper body raises the rifle to fire and for a hit, and lowers it to walk and run.
         bool up = mode == NpcMode.Attack || Time.time < flinchUntil + 0.2f;

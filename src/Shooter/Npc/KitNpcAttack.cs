@@ -44,6 +44,9 @@ public sealed class KitNpcAttack : Behaviour
     [NonCloned] float flashOffTime;
     [NonCloned] public int shotsFired;
     [NonCloned] public int hits;
+    // Trail copies that lived their time wait switched off for a later shot: a fight makes no garbage.
+    [NonCloned] List<GameObject>? idleTrails;
+    [NonCloned] List<(GameObject trail, float until)>? liveTrails;
     // Looks only (flash turn, miss scatter, pitch) come from the looks stream, so seeded runs repeat.
     static float Looks() => Rng.looks.value;
 
@@ -55,6 +58,7 @@ public sealed class KitNpcAttack : Behaviour
 
     protected override void Update()
     {
+        RetireTrails();
         if (flashOffTime > 0f && Time.time >= flashOffTime)
         {
             flashOffTime = 0f;
@@ -135,9 +139,60 @@ public sealed class KitNpcAttack : Behaviour
         {
             var d = to - from;
             var rotation = d.LengthSquared() > 1e-6f ? MathX.LookRotation(d, Vector3.UnitY) : Quaternion.Identity;
-            var trail = GameObject.Instantiate(shotTrail, from, rotation);
+            if (trailLifetime <= 0f)
+            {
+                GameObject.Instantiate(shotTrail, from, rotation).SetActive(true);
+                return;
+            }
+            var trail = TakeIdleTrail();
+            if (trail == null) trail = GameObject.Instantiate(shotTrail, from, rotation);
+            else { trail.transform.position = from; trail.transform.rotation = rotation; }
             trail.SetActive(true);
-            if (trailLifetime > 0f) GameObject.Destroy(trail, trailLifetime);
+            (liveTrails ??= new()).Add((trail, Time.time + trailLifetime));
+        }
+    }
+
+    GameObject? TakeIdleTrail()
+    {
+        if (idleTrails == null) return null;
+        while (idleTrails.Count > 0)
+        {
+            var trail = idleTrails[^1];
+            idleTrails.RemoveAt(idleTrails.Count - 1);
+            if (!trail.isDestroyed) return trail;
+        }
+        return null;
+    }
+
+    /// <summary>Switches off the trails whose time is up and keeps them for later shots.</summary>
+    void RetireTrails()
+    {
+        if (liveTrails == null) return;
+        float now = Time.time;
+        for (int i = liveTrails.Count - 1; i >= 0; i--)
+        {
+            var (trail, until) = liveTrails[i];
+            if (now < until && !trail.isDestroyed) continue;
+            liveTrails.RemoveAt(i);
+            if (trail.isDestroyed) continue;
+            trail.SetActive(false);
+            (idleTrails ??= new()).Add(trail);
+        }
+    }
+
+    // A gun that stops updating (its NPC gone) lets its trails end as their own copies would.
+    protected override void OnDisable()
+    {
+        if (liveTrails != null)
+        {
+            float now = Time.time;
+            foreach (var (trail, until) in liveTrails) GameObject.Destroy(trail, Math.Max(0.001f, until - now));
+            liveTrails.Clear();
+        }
+        if (idleTrails != null)
+        {
+            foreach (var trail in idleTrails) GameObject.Destroy(trail);
+            idleTrails.Clear();
         }
     }
 }

@@ -29,9 +29,14 @@ public sealed class KitNpcHealth : Behaviour
     /// <summary>Editor-bound calls without arguments, raised at death.</summary>
     public List<Action> onDie = new();
     public KitNpc? npc;
+    /// <summary>Chance, 0..1, that a killing hit by the player starts the player's bullet time.</summary>
+    public float sloMoDeathChance;
+    public float sloMoDeathTime = 0.9f;
     /// <summary>Plays the fall; its state "death".</summary>
     public Animator? animator;
     public string deathState = "death";
+    /// <summary>The fall used for a killing hit from behind, when the animator has it.</summary>
+    public string deathFromBehindState = "death forward";
     /// <summary>Played from <see cref="bodySound"/> when the fall's "landed" event comes.</summary>
     public AudioClip? fallSound;
     public AudioSource? bodySound;
@@ -60,8 +65,8 @@ public sealed class KitNpcHealth : Behaviour
     public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker,
         bool isPlayer, bool isExplosion, Rigidbody? hitBody = null, float bodyForce = 0f)
     {
-        if (isDead || dying) return;
         if (acceptHit != null && !acceptHit(this)) return;
+        if (isDead || dying) return;
         var hit = new NpcDamage(damage, attackDirection, attackerPosition, attacker, isPlayer, isExplosion);
         lastDamage = hit;
         hitPoints -= damage;
@@ -70,6 +75,8 @@ public sealed class KitNpcHealth : Behaviour
         killed?.Invoke(this, hit);
         foreach (var call in onDie) call();
         npc?.voice?.Stop();
+        if (isPlayer && sloMoDeathChance > 0f && Rng.value <= sloMoDeathChance && KitPlayer.instance is { } player)
+            player.StartBulletTime(sloMoDeathTime);
         Die();
     }
 
@@ -85,9 +92,20 @@ public sealed class KitNpcHealth : Behaviour
         if (animator != null)
         {
             for (int i = 1; i < Animator.MaxLayers; i++) animator.StopLayer(i);
-            animator.CrossFade(deathState, 0.1f);
+            animator.CrossFade(FallFor(lastDamage), 0.1f);
         }
         Invoke(tempFunc, dropDelay);
+    }
+
+    // A hit travelling along the way the body faces came from behind: it falls forward, else back.
+    string FallFor(NpcDamage? hit)
+    {
+        if (hit is not { } h || animator == null || !animator.states.ContainsKey(deathFromBehindState)) return deathState;
+        var along = new Vector3(h.direction.X, 0, h.direction.Z);
+        var facing = transform.forward;
+        facing.Y = 0;
+        if (along.LengthSquared() < 1e-6f || facing.LengthSquared() < 1e-6f) return deathState;
+        return Vector3.Dot(Vector3.Normalize(along), Vector3.Normalize(facing)) > 0.3f ? deathFromBehindState : deathState;
     }
 
     /// <summary>Swaps the held gun for the drop, placed at the body and kept out of the body's colliders.</summary>
@@ -107,6 +125,10 @@ public sealed class KitNpcHealth : Behaviour
         var p = at.position;
         drop.transform.position = new Vector3(p.X, p.Y + 1f, p.Z) + transform.forward * 0.45f;
         var pickup = drop.GetComponent<KitPickup>();
+        // A plain prop with no body to fall with would hang in the air: lay it on the ground below.
+        if (pickup == null && drop.GetComponent<Rigidbody>() == null
+            && Physics.Raycast(drop.transform.position, -Vector3.UnitY, out var ground, 3f, Layers.Walkable, false, npc?.colliders))
+            drop.transform.position = ground.point + new Vector3(0, 0.06f, 0);
         if (pickup == null || pickup.kind != PickupKind.Weapon) return;
         // A weapon drop times out: a stay time under 7 starts the removal, and so does one above 0.
         if (dropStayTime < 7f) pickup.RemoveAfter(dropStayTime);

@@ -76,6 +76,7 @@ public class DesktopControlsTests
         using var rig = ControlsRig.Start();
         Assert.True(rig.ui.root.activeSelf);
         Assert.False(rig.Input.cursorLocked);
+        Assert.True(rig.game.Shown("schemeHint"));
         // On screen, a mouse click works a button and never also fires.
         rig.Input.SetMouseButton(MouseButton.Left, true);
         rig.game.Frame();
@@ -86,6 +87,7 @@ public class DesktopControlsTests
         rig.game.Frame();
         Assert.False(rig.ui.root.activeSelf);
         Assert.True(rig.Input.cursorLocked);
+        Assert.False(rig.game.Shown("schemeHint"));
 
         rig.game.Prefs.SetInt(GameOptions.TouchControlsKey, (int)TouchControlsMode.On);
         rig.game.Frame();
@@ -126,5 +128,26 @@ public class LookOptionsTests
         rig.Input.rightStick = new System.Numerics.Vector2(1f, 0f);
         rig.game.Run(0.5);
         Assert.True(rig.look.yaw - yaw > 50f);
+    }
+}
+
+public class FieldOfViewOptionTests
+{
+    [Fact]
+    public void The_field_of_view_option_reaches_the_camera_at_once_and_aiming_still_narrows_it()
+    {
+        using var game = GameHarness.Start(boot: false);
+        BootStatics.ResetAll();
+        var rig = Game.Scenes.PlayerRig.Build();
+        var input = rig.player.AddComponent<InputControl>();
+        Game.Scenes.GameplayControls.Build(Game.Scenes.UiBuilder.Canvas("canvas").transform, input, rig.look);
+        game.Run(0.5);
+        Assert.Equal(GameOptions.DefaultFieldOfView, rig.mainCamera.fieldOfView, 1);
+        game.Prefs.SetFloat(GameOptions.FieldOfViewKey, 90f);
+        game.Run(0.5);
+        Assert.Equal(90f, rig.mainCamera.fieldOfView, 1);
+        input.zoom();
+        game.Run(1);
+        Assert.True(rig.mainCamera.fieldOfView < 70f);
     }
 }

@@ -229,6 +229,7 @@ public class TouchFingerTests
         rig.Input.SetPointer(0, new Vector2(640, 100), false);
         rig.game.Frame();
         Assert.True(rig.ui.root.activeSelf);
+        Assert.False(rig.game.Shown("schemeHint")); // a touch screen needs no word on keys
 
         rig.Input.SetPointer(0, ControlsRig.StickCentre, true);
         rig.Input.SetPointer(1, firePoint, true);

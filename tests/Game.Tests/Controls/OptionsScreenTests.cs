@@ -47,6 +47,8 @@ public class OptionsScreenTests
             Assert.Equal(TouchControlsMode.On, GameOptions.TouchControls);
             Assert.False(again.Prefs.HasKey(StoredKeys.Sensitivity)); // our keys never touch the game's own
         }
+        using (var fromCommandLine = GameHarness.Start(dir, settings: new GameSettings { windowModeGiven = true }))
+            Assert.Null(Display.requested); // a window mode on the command line wins over the stored one
     }
 
     [Fact]

@@ -54,6 +54,17 @@ public sealed class LevelSetupTests
     }
 
     [Fact]
+    public void The_level_scene_without_a_level_record_stands_still_and_pays_nothing()
+    {
+        using var game = GameHarness.Start(prefs: p => { p.SetInt("PolicyIs", 1); p.SetInt("cash", 500); });
+        game.runtime.Scenes.LoadImmediately(2);
+        game.Run(3);
+        Assert.False(game.Shown("levelComplete") || game.Shown("levelFail"));
+        Assert.Equal(500, game.Prefs.GetInt("cash"));
+        Assert.Contains(game.Log, l => l.Contains("no level record"));
+    }
+
+    [Fact]
     public void Level_61_sets_the_countdown_and_strength_and_touches_nothing_else()
     {
         using var game = LevelFixture.AtLevel(60, record: r => { r.selectedLevel = 61; r.TimeofLevel = 600; r.powerOfEnemies = 77; });

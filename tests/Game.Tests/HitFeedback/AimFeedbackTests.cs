@@ -119,17 +119,17 @@ public class AimFeedbackTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void The_weapon_light_stays_on_only_in_dark_levels(bool lit, bool lightOn)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_weapon_light_stays_on_only_where_the_levels_lamps_are_lit(bool lampsLit, bool lightOn)
     {
         using var a = new Aim();
-        GameplayLinks.isLightOn = () => lit;
-        var weapon = new GameObject("weapon");
-        for (int i = 0; i < 5; i++) new GameObject("part " + i, weapon.transform);
-        weapon.AddComponent<lightofgun>();
+        GameplayLinks.isLightOn = () => lampsLit;
+        var gun = WeaponLightTemplate.Attach(new GameObject("eye").transform);
         a.f.game.Frame();
-        Assert.Equal(lightOn, weapon.transform.GetChild(4).gameObject.activeSelf);
+        var light = gun.transform.GetChild(lightofgun.LightChild);
+        Assert.NotNull(light.GetComponent<Light>());
+        Assert.Equal(lightOn, light.gameObject.activeSelf);
     }
 
     [Fact]

@@ -103,12 +103,24 @@ public class BulletCameraTests
         Assert.Equal(recorded, bullet.HeadshotRecorded);
         Assert.Same(bullet.gameObject, bullet.mySource!.gameObject);
         Assert.True(t.blood.activeSelf);
+        var spray = t.blood.transform.GetChild(0).GetComponent<ParticleEmitter>()!;
+        int burst = spray.aliveCount;
+        Assert.True(burst > 0);
+        t.f.game.Frame();
+        t.f.game.Frame();
+        Assert.True(spray.aliveCount <= burst); // once, not again on every arrived frame
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices);
         Assert.Equal(recorded, npc.xray.activeSelf);
         Assert.Equal(recorded ? Game.Content.BodyShaders.XRay : Game.Content.BodyShaders.Body, npc.shader);
         t.f.game.Run(0.3);
         Assert.Equal(recorded ? 1 : 0, t.HeadshotVoices); // started once, not on every arrived frame
         Assert.True(actionBulletScript.Exists);
+        t.f.game.Run(3.0);
+        Assert.Equal(recorded, npc.xray.activeSelf); // on for as long as the arrival lasts
+        t.f.game.Run(0.5);
+        Assert.False(actionBulletScript.Exists); // and off with the view going back
+        Assert.False(npc.xray.activeSelf);
+        Assert.Equal(Game.Content.BodyShaders.Body, npc.shader);
     }
 
     [Fact]

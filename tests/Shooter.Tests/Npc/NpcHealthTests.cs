@@ -62,6 +62,7 @@ public sealed class NpcHealthTests : IDisposable
     {
         var pickup = new GameObject("AmmoDrop");
         pickup.AddComponent<SphereCollider>().isTrigger = true;
+        pickup.AddComponent<KitPickup>().kind = PickupKind.Ammo;
         pickup.SetActive(false);
         var npc = NpcWorld.Spawn(template, new Vector3(3, 0, 3));
         var health = npc.health!;
@@ -85,6 +86,19 @@ public sealed class NpcHealthTests : IDisposable
         Assert.False(npc.gameObject.isDestroyed); // the body stays
     }
 
+    [Fact]
+    public void A_plain_dropped_prop_lies_on_the_ground_instead_of_hanging_in_the_air()
+    {
+        var rifle = new GameObject("DroppedRifle");
+        rifle.SetActive(false);
+        var npc = NpcWorld.Spawn(template, new Vector3(3, 0, 3));
+        npc.health!.dropTemplate = rifle;
+        world.Run(0.1);
+        Shoot(npc, 500f, Vector3.Zero);
+        world.Run(1.5);
+        Assert.InRange(npc.health.droppedObject!.transform.position.Y, 0f, 0.1f);
+    }
+
     [Theory]
     [InlineData(PickupKind.Weapon, 10f, 1)]
     [InlineData(PickupKind.Weapon, 5f, 2)]   // under 7 and above 0: started twice
@@ -104,6 +118,20 @@ public sealed class NpcHealthTests : IDisposable
         var pickup = npc.health.droppedObject!.GetComponent<KitPickup>()!;
         Assert.Equal(removals, pickup.removalsStarted);
         if (removals > 0) Assert.Equal(stay, pickup.lastRemovalDelay);
+    }
+
+    [Theory]
+    [InlineData(1f, true, true)]
+    [InlineData(1f, false, false)]   // a blast or another NPC never slows time
+    [InlineData(0f, true, false)]
+    public void A_killing_hit_by_the_player_may_start_bullet_time(float chance, bool byPlayer, bool slowed)
+    {
+        var npc = NpcWorld.Spawn(template, new Vector3(0, 0, 5));
+        npc.health!.sloMoDeathChance = chance;
+        world.Run(0.1);
+        npc.health.ApplyDamage(500f, Vector3.UnitZ, Vector3.Zero, null, byPlayer, !byPlayer);
+        world.runtime.Tick(1 / 60.0);
+        Assert.Equal(slowed, Time.timeScale < 1f);
     }
 
     [Fact]

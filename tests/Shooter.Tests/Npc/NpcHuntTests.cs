@@ -47,6 +47,31 @@ public sealed class NpcHuntTests : IDisposable
     }
 
     [Fact]
+    public void A_shooting_npc_side_steps_onto_open_floor_only_and_keeps_its_aim()
+    {
+        NpcWorld.Box(new Vector3(-1.2f, 1.5f, 0), new Vector3(0.4f, 3, 6));  // a wall close on its left
+        world.player.transform.position = new Vector3(0, 0, 10);
+        world.runtime.Tick(1 / 60.0);
+        var nav = new GameObject("Nav").AddComponent<KitNavigation>();
+        nav.boundsMin = new Vector3(-20, -1, -20); nav.boundsMax = new Vector3(20, 5, 20);
+        nav.Bake(Layers.Walkable);
+        var npc = NpcWorld.Spawn(template, Vector3.Zero);
+        npc.huntPlayer = true;
+        float widest = 0f;
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            world.runtime.Tick(1 / 60.0);
+            var p = npc.transform.position;
+            Assert.True(p.X > -0.75f, $"stepped into the wall at {p}");
+            widest = MathF.Max(widest, MathF.Abs(p.X));
+            if (npc.mode == NpcMode.Attack && frame > 60)
+                Assert.True(Vector3.Dot(npc.transform.forward, Vector3.Normalize(new Vector3(-p.X, 0, 10 - p.Z))) > 0.9f, $"looked away at {p}");
+        }
+        Assert.True(widest > 0.8f, $"never stepped aside (widest {widest})");
+        Assert.True(npc.attack!.shotsFired > 3);
+    }
+
+    [Fact]
     public void A_patrolling_npc_walks_its_waypoints_in_order()
     {
         world.player.transform.position = new Vector3(0, 0, -30);   // behind it, out of view

@@ -76,8 +76,13 @@ public sealed class SceneryMesh : MeshAccumulator
         var r0 = L(0, y + rise, -hd); var r1 = L(0, y + rise, hd);
         var nl = Vector3.Normalize(Vector3.Cross(r1 - r0, a - r0));
         var nr = Vector3.Normalize(Vector3.Cross(b - r0, r1 - r0));
-        Face(a, d, r1, r0, nl.Y < 0 ? -nl : nl, roof);
-        Face(b, r0, r1, c, nr.Y < 0 ? -nr : nr, roof);
+        if (nl.Y < 0) nl = -nl;
+        if (nr.Y < 0) nr = -nr;
+        Face(a, d, r1, r0, nl, roof);
+        Face(b, r0, r1, c, nr, roof);
+        // The undersides, seen from the ground under the eaves.
+        Face(a, d, r1, r0, -nl, roof * 0.55f);
+        Face(b, r0, r1, c, -nr, roof * 0.55f);
         Tri(a, r0, b, Vector3.Transform(-Vector3.UnitZ, turn), gable);
         Tri(d, c, r1, Vector3.Transform(Vector3.UnitZ, turn), gable);
         return this;

@@ -96,6 +96,9 @@ public static class GameMaps
         air.areas = set.modes;
         air.densities = new[] { 0.011f, 0.009f, 0.016f };
         air.sun = set.sun;
+        var lamps = new List<Light>();
+        foreach (var a in set.areas) lamps.AddRange(a.lamps);
+        air.lamps = lamps.ToArray();
         air.spotLight = set.spotLight;
         return set;
     }

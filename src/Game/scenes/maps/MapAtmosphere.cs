@@ -22,6 +22,8 @@ public sealed class MapAtmosphere : Behaviour
     /// <summary>Thicker haze under the dark rain sky.</summary>
     public float stormDensity = 0.02f;
     public Light? sun;
+    /// <summary>Street lamps of every map: on under the night sky, off by day.</summary>
+    public Light[] lamps = Array.Empty<Light>();
     public Light? spotLight;
     public float spotHeight = 14f, spotLead = 6f;
 
@@ -36,6 +38,8 @@ public sealed class MapAtmosphere : Behaviour
         if (index < fogColors.Length) RenderSettings.fogColor = fogColors[index];
         for (int i = 0; i < areas.Length && i < densities.Length; i++)
             if (areas[i] != null && areas[i].activeInHierarchy) { RenderSettings.fogDensity = index == 0 ? stormDensity : densities[i]; break; }
+        bool night = index == 0;
+        for (int i = 0; i < lamps.Length; i++) if (lamps[i] != null && lamps[i].enabled != night) lamps[i].enabled = night;
         if (sun != null && index < sunColors.Length && index < sunIntensities.Length)
         {
             sun.color = sunColors[index];

@@ -53,6 +53,7 @@ public sealed partial class MapBuilder
         mesh.Panel(new Vector3(0, height + 0.245f, 0), Vector3.UnitX, Vector3.UnitZ, w - 0.02f, d - 0.02f, roof, Vector3.UnitY);
 
         Furnish(x, z, yaw, hw, hd, doors);
+        if (Snowy) Drifts(hw, hd);
 
         if (gable)
         {
@@ -82,6 +83,20 @@ public sealed partial class MapBuilder
                 mesh.CylinderY(spot, 0.6f, 1.1f, theme.metal * 1.2f, 8);
             }
             else Detail(new Vector3((Noise(12) - 0.5f) * (w - 3f), height + 0.6f, (Noise(13) - 0.5f) * (d - 3f)), new Vector3(1.2f, 0.7f, 0.9f), theme.metal);
+        }
+    }
+
+    /// <summary>Snow banked low against the outside walls, drawn only: it never blocks a doorway.</summary>
+    void Drifts(float hw, float hd)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float sign = side % 2 == 0 ? -1f : 1f;
+            float length = (alongX ? hw : hd) * 2f;
+            var at = alongX ? new Vector3(0, 0.05f, sign * (hd + 0.35f)) : new Vector3(sign * (hw + 0.35f), 0.05f, 0);
+            var size = alongX ? new Vector3(length * 0.9f, 0.55f, 1.1f) : new Vector3(1.1f, 0.55f, length * 0.9f);
+            mesh.Rock(at, size, theme.snow * (0.97f + 0.03f * side), item.line * 11 + side);
         }
     }
 

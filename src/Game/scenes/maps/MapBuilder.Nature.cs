@@ -18,8 +18,11 @@ public sealed partial class MapBuilder
         // One slab under everything: the floor of the whole area.
         var centre = new Vector3((min.X + max.X) / 2f, -0.5f, (min.Y + max.Y) / 2f);
         Collider(centre, new Vector3(max.X - min.X, 1f, max.Y - min.Y));
+        // On the sea side the land ends at the quay edge; the water lies below it.
+        var sheetMax = max;
+        if (item.Option("sea", "").Contains('N')) sheetMax.Y = f.max.Y + 0.6f;
         // Broad patches of lighter and darker ground, blended corner to corner, with a little grain.
-        groundSheet.GroundSheet(min, max, 4f, (i, j) =>
+        groundSheet.GroundSheet(min, sheetMax, 4f, (i, j) =>
         {
             float broad = Smooth(i / 6f, j / 6f, 13), grain = LayoutNoise.Value(i, j, 12);
             var a = theme.ground[0]; var b = theme.ground[theme.ground.Length - 1];
@@ -71,6 +74,10 @@ public sealed partial class MapBuilder
             Detail(a + dir * s + outward * 0.4f + new Vector3(0, h + 0.25f, 0), new Vector3(0.9f, 0.5f, 0.85f), Vary(color, 200 + (int)s, 0.05f), yaw);
         for (float s = 5f; s < length; s += 10f)
             Detail(a + dir * s - outward * 0.2f + new Vector3(0, h * 0.45f, 0), new Vector3(1.2f, h * 0.9f, 0.5f), color * 0.92f, yaw);
+        // A darker footing, and the ends of the roof beams of the walkway behind the parapet.
+        Detail((a + b) / 2f - outward * 0.04f + new Vector3(0, 0.3f, 0), new Vector3(length, 0.6f, 0.12f), color * 0.8f, yaw);
+        for (float s = 1.25f; s < length; s += 2.5f)
+            Detail(a + dir * s - outward * 0.1f + new Vector3(0, h * 0.8f, 0), new Vector3(0.16f, 0.16f, 0.3f), theme.trim, yaw);
     }
 
     /// <summary>Precast concrete panels between posts, dark wire along the top.</summary>
@@ -124,7 +131,7 @@ public sealed partial class MapBuilder
         // The water: a drop to the sea, the sea itself, and a ship at berth.
         var waterCentre = (a + b) / 2f + outward * (Outskirts / 2f + 1f);
         Detail(waterCentre + new Vector3(0, -1.2f, 0), new Vector3(length + 2 * Outskirts, 0.1f, Outskirts), Color.Hex(0x2f5568), yaw);
-        Detail((a + b) / 2f + outward * 1.3f + new Vector3(0, -0.6f, 0), new Vector3(length + 2 * Outskirts, 1.2f, 0.1f), Color.Hex(0x5a5c5e), yaw);
+        Detail((a + b) / 2f + outward * 0.6f + new Vector3(0, -0.6f, 0), new Vector3(length + 2 * Outskirts, 1.2f, 0.1f), Color.Hex(0x5a5c5e), yaw);
         mesh.Frame((a + b) / 2f + outward * 16f, yaw);
         var hull = Color.Hex(0x2c3e50);
         mesh.Box(new Vector3(-10f, 2f, 0), new Vector3(70f, 6f, 14f), hull);
@@ -191,6 +198,15 @@ public sealed partial class MapBuilder
             mesh.Panel(a + dir * (s + 1f) + new Vector3(0, y + 0.004f, 0), dir, side, 2f, 0.15f, theme.marking, Vector3.UnitY);
         mesh.Panel((a + b) / 2f + side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
         mesh.Panel((a + b) / 2f - side * (width / 2f - 0.3f) + new Vector3(0, y + 0.004f, 0), dir, side, length, 0.12f, Color.Hex(0xd8d8d0), Vector3.UnitY);
+    }
+
+    /// <summary>A dark patch on the ground (oil on the quay, a scorch, wet sand), drawn only.</summary>
+    void Stain(float x, float z, float size)
+    {
+        mesh.Frame(new Vector3(x, 0, z), Noise(500) * 360f);
+        var dark = Vary(theme.ground[theme.ground.Length - 1] * 0.7f, 501, 0.08f);
+        mesh.Panel(new Vector3(0, 0.012f, 0), Vector3.UnitX, Vector3.UnitZ, size, size * 0.7f, dark, Vector3.UnitY);
+        mesh.Panel(new Vector3(size * 0.3f, 0.013f, size * 0.2f), Vector3.UnitX, Vector3.UnitZ, size * 0.6f, size * 0.5f, dark * 0.9f, Vector3.UnitY);
     }
 
     void Palm(float x, float z, float scale) => PalmAt(x, z, scale);

@@ -226,6 +226,16 @@ public sealed partial class MapBuilder
         Detail(new Vector3(1.05f, 4.25f, 0), new Vector3(0.4f, 0.14f, 0.26f), theme.metal * 0.8f);
         glow.Frame(new Vector3(x, 0, z), yaw);
         glow.Box(new Vector3(1.05f, 4.16f, 0), new Vector3(0.32f, 0.05f, 0.2f), Color.Hex(0xffe6a8));
+        // Its light pool, lit only under the night sky.
+        var go = new GameObject("LampLight", area);
+        go.transform.position = mesh.World(new Vector3(1.05f, 3.9f, 0));
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = Color.Hex(0xffd9a0);
+        light.intensity = 1.3f;
+        light.range = 10f;
+        light.enabled = false;
+        result.lamps.Add(light);
     }
 
     void Well(float x, float z)

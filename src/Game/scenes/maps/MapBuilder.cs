@@ -14,6 +14,8 @@ public sealed class MapArea
     public readonly List<(Vector3 position, float yaw)> starts = new();
     public readonly List<Vector3> spawns = new();
     public readonly List<GameObject> barrels = new();
+    /// <summary>The street lamps' point lights, switched on at night.</summary>
+    public readonly List<Light> lamps = new();
     public int triangles, colliders, renderers;
 }
 
@@ -100,6 +102,7 @@ public sealed partial class MapBuilder
             case "path": PathStrip(new Vector3(x, 0, z), new Vector3(it.Number(2), 0, it.Number(3)), it.Option("w", 4f)); break;
             case "bench": Bench(x, z, yaw); break;
             case "minaret": Minaret(x, z); break;
+            case "stain": Stain(x, z, it.Option("s", 2f)); break;
             case "table": Table(x, z, yaw); break;
             case "start": result.starts.Add((new Vector3(x, 0f, z), it.Number(2))); break;
             case "spawn": result.spawns.Add(new Vector3(x, 0f, z)); break;

@@ -39,7 +39,7 @@ public static class MapLayout
         ["car"] = 2, ["truck"] = 2, ["palm"] = 2, ["pine"] = 2, ["tree"] = 2, ["rock"] = 2, ["barrel"] = 2,
         ["sandbags"] = 2, ["tank"] = 2, ["tower"] = 2, ["stall"] = 2, ["lamp"] = 2, ["well"] = 2,
         ["start"] = 2, ["spawn"] = 2, ["crane"] = 2, ["pipe"] = 4, ["cabin"] = 4, ["mast"] = 2,
-        ["forklift"] = 2, ["bench"] = 2, ["table"] = 2, ["path"] = 4, ["minaret"] = 2,
+        ["forklift"] = 2, ["bench"] = 2, ["table"] = 2, ["path"] = 4, ["minaret"] = 2, ["stain"] = 2,
     };
 
     public static List<MapItem> Parse(string text)

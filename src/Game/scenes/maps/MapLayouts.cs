@@ -13,6 +13,10 @@ public static class MapLayouts
         path 0 -50 0 50 w=5
         path -50 3 50 3 w=4
         path -30 -30 30 30 w=3
+        stain 6 -14 s=3
+        stain -20 30 s=2.5
+        stain 30 -36 s=3
+        stain -38 10 s=2
         path -9 -9 -9 9 w=2.5
         path 9 -9 9 9 w=2.5
         # courtyard and garden walls between the houses, with gaps to run through
@@ -135,6 +139,14 @@ public static class MapLayouts
     public const string Harbour = """
         bounds -105 -40 105 40 sea=N
         path -105 26 105 26 w=7
+        stain -80 20 s=3
+        stain -40 -12 s=2
+        stain -10 14 s=2.5
+        stain 22 -28 s=3
+        stain 50 18 s=2
+        stain 78 -16 s=3.5
+        stain 96 8 s=2
+        stain -64 -20 s=2.5
         crane -70 33 yaw=0
         crane 0 33 yaw=0
         crane 70 33 yaw=0

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine;
+
+/// <summary>
+/// Where a frame's simulation goes: steps frames phase by phase as the runtime's own tick does
+/// (fixed updates, the physics step, updates, delayed calls and routines, late updates, sound,
+/// destruction), bound by reflection so the bench needs no way into the engine, with a stopwatch around each phase and around every behaviour's callbacks, summed
+/// by behaviour type. Only the runtime's frame-end work is left out. Figures are per frame.
+/// </summary>
+sealed class FrameSections
+{
+    const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    readonly Dictionary<string, long> ticks = new();
+    readonly Dictionary<Type, long> byType = new();
+    readonly Dictionary<Behaviour, Calls> callbacks = new(ReferenceEqualityComparer.Instance);
+
+    sealed class Calls
+    {
+        public readonly Action?[] pass = new Action?[3];
+        public bool started;
+    }
+    static readonly string[] Passes = { "FixedUpdate", "Update", "LateUpdate" };
+    static readonly FieldInfo Started = typeof(Behaviour).GetField("started", Inside)!;
+    static readonly FieldInfo Accumulator = typeof(GameClock).GetField("fixedAccumulator", Inside)!;
+    static readonly PropertyInfo FixedTime = typeof(GameClock).GetProperty("fixedTime", Inside)!;
+
+    public void Print(Runtime runtime, int frames, Action? afterFrame = null)
+    {
+        var steps = new Steps(runtime);
+        for (int i = 0; i < frames; i++) { Frame(runtime, steps, 1.0 / 60.0); afterFrame?.Invoke(); }
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
+        long total = 0;
+        foreach (var t in ticks.Values) total += t;
+        Console.Write($"    sections per frame ({Ms(total):F3} ms):");
+        foreach (var (name, t) in ticks) Console.Write($" {name} {Ms(t):F3}");
+        Console.WriteLine();
+        var types = new List<KeyValuePair<Type, long>>(byType);
+        types.Sort((a, b) => b.Value.CompareTo(a.Value));
+        Console.Write($"    {callbacks.Count} behaviours; by type:");
+        for (int i = 0; i < types.Count && i < 12; i++) Console.Write($" {types[i].Key.Name} {Ms(types[i].Value):F3}");
+        Console.WriteLine();
+    }
+
+    /// <summary>The runtime's own per-frame steps, bound once.</summary>
+    sealed class Steps
+    {
+        public readonly Action beginInput, drainQueue, pointer, restorePoses, recordPoses, starts, scheduler, routines, flush, applyScenes;
+        public readonly Action<double> advance;
+        public readonly Action<float> step, drawPoses, sound;
+        public readonly List<Behaviour> behaviours;
+
+        public Steps(Runtime rt)
+        {
+            beginInput = Bind<Action>(rt.Input, "BeginFrame");
+            drainQueue = Bind<Action>(rt.MainThread, "Drain");
+            pointer = Bind<Action>(rt.UI, "ProcessPointer");
+            restorePoses = Bind<Action>(rt.Physics, "RestoreSteppedPoses");
+            recordPoses = Bind<Action>(rt.Physics, "RecordSteppedPoses");
+            starts = Bind<Action>(rt.Objects, "RunStarts");
+            scheduler = Bind<Action>(rt.Scheduler, "Tick");
+            routines = Bind<Action>(rt.Coroutines, "Tick");
+            flush = Bind<Action>(rt.Objects, "FlushDestroyed");
+            applyScenes = Bind<Action>(rt.Scenes, "ApplyPending");
+            advance = Bind<Action<double>>(rt.Clock, "Advance");
+            step = Bind<Action<float>>(rt.Physics, "Step");
+            drawPoses = Bind<Action<float>>(rt.Physics, "ApplyDrawPoses");
+            sound = Bind<Action<float>>(rt.Audio, "Tick");
+            behaviours = (List<Behaviour>)typeof(ObjectRegistry).GetField("behaviours", Inside)!.GetValue(rt.Objects)!;
+        }
+
+        static T Bind<T>(object target, string name) where T : Delegate
+        {
+            var parameters = typeof(T).GetMethod("Invoke")!.GetParameters();
+            var types = Array.ConvertAll(parameters, p => p.ParameterType);
+            return target.GetType().GetMethod(name, Inside, types)!.CreateDelegate<T>(target);
+        }
+    }
+
+    void Time(string name, long start) => ticks[name] = ticks.GetValueOrDefault(name) + Stopwatch.GetTimestamp() - start;
+
+    void Frame(Runtime rt, Steps s, double realDelta)
+    {
+        long t = Stopwatch.GetTimestamp();
+        s.beginInput();
+        s.drainQueue();
+        s.advance(realDelta);
+        s.pointer();
+        Time("input+ui", t);
+
+        s.restorePoses();
+        var clock = rt.Clock;
+        int cap = clock.MaxFixedStepsPerFrame;
+        for (int n = 0; (float)Accumulator.GetValue(clock)! >= clock.fixedDeltaTime && n < cap; n++)
+        {
+            Accumulator.SetValue(clock, (float)Accumulator.GetValue(clock)! - clock.fixedDeltaTime);
+            FixedTime.SetValue(clock, clock.fixedTime + clock.fixedDeltaTime);
+            t = Stopwatch.GetTimestamp();
+            Each(s, 0);
+            Time("fixed", t);
+            t = Stopwatch.GetTimestamp();
+            s.step(clock.fixedDeltaTime);
+            s.recordPoses();
+            Time("physics", t);
+        }
+        s.drawPoses((float)Accumulator.GetValue(clock)! / clock.fixedDeltaTime);
+
+        t = Stopwatch.GetTimestamp();
+        s.starts();
+        Time("starts", t);
+        t = Stopwatch.GetTimestamp();
+        Each(s, 1);
+        Time("update", t);
+        t = Stopwatch.GetTimestamp();
+        s.scheduler();
+        s.routines();
+        Time("delayed+routines", t);
+        t = Stopwatch.GetTimestamp();
+        Each(s, 2);
+        Time("late", t);
+        t = Stopwatch.GetTimestamp();
+        s.sound(clock.unscaledDeltaTime);
+        Time("sound", t);
+        t = Stopwatch.GetTimestamp();
+        s.flush();
+        s.applyScenes();
+        rt.Prefs.EndFrame();
+        Time("destroy+saves", t);
+    }
+
+    /// <summary>One lifecycle pass (0 fixed, 1 update, 2 late) over every behaviour, timed by type.</summary>
+    void Each(Steps s, int pass)
+    {
+        int count = s.behaviours.Count;   // behaviours created in this pass wait for the next, as in the runtime
+        for (int i = 0; i < count; i++)
+        {
+            var b = s.behaviours[i];
+            var calls = Callbacks(b);
+            var call = calls.pass[pass];
+            if (call == null || !b.isActiveAndEnabled) continue;
+            if (!calls.started && !(calls.started = (bool)Started.GetValue(b)!)) continue;
+            long t = Stopwatch.GetTimestamp();
+            try { call(); }
+            catch (Exception e) { Console.WriteLine($"    {b.GetType().Name}: {e.Message}"); }
+            var type = b.GetType();
+            byType[type] = byType.GetValueOrDefault(type) + Stopwatch.GetTimestamp() - t;
+        }
+    }
+
+    Calls Callbacks(Behaviour b)
+    {
+        if (callbacks.TryGetValue(b, out var known)) return known;
+        var calls = new Calls();
+        for (int p = 0; p < Passes.Length; p++)
+        {
+            var m = b.GetType().GetMethod(Passes[p], Inside, Type.EmptyTypes);
+            if (m != null && m.DeclaringType != typeof(Behaviour)) calls.pass[p] = m.CreateDelegate<Action>(b);
+        }
+        return callbacks[b] = calls;
+    }
+}
