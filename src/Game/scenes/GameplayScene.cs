@@ -22,13 +22,8 @@ public static class GameplayScene
         GameRules.Install();
 
         var world = new GameObject("World");
+        // The maps bring their own sun; a second one would only double the light.
         var maps = GameMaps.Build(world.transform);
-        if (maps.sun == null)
-        {
-            var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
-            sun.type = LightType.Directional;
-            sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
-        }
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
 
         var rig = PlayerRig.Build();
@@ -79,6 +74,9 @@ public static class GameplayScene
         manager.gameSkyboxes = maps.skies;
         manager.bodymaterial = maps.bodyMaterials;
         manager.rain = maps.rain;
+
+        // After the manager: the light reads the level's darkness when it starts, which the manager decides first.
+        WeaponLightTemplate.Attach(rig.mainCamera.transform);
 
         var intro = ArrivalIntro.Build(rig.mainCamera.transform);
         manager.comingSoldier = intro.comingSoldier;
