@@ -58,6 +58,8 @@ public static class GameplayScene
         setup.playerPosM3 = maps.playerPosM3;
         setup.modes = maps.modes;
         setup.playerMain = rig.player;
+        setup.areaBounds = new (Vector3, Vector3)[groups.Length];
+        for (int i = 0; i < groups.Length; i++) setup.areaBounds[i] = WalkableBox(groups[i].footprint);
         setup.Mod1 = maps.Mod1;
         setup.Mod2 = maps.Mod2;
         setup.Mod3 = maps.Mod3;
@@ -141,6 +143,15 @@ public static class GameplayScene
         spawner.activePoint = FarthestFrom(group.points, starts);
         return spawner;
     }
+
+    /// <summary>
+    /// An area's ground plan as the player's box: its sides are the map's edges; below, a few units
+    /// of fall before the player is put back; above, room for the rope descent from the helicopter.
+    /// </summary>
+    static (Vector3, Vector3) WalkableBox(MapFootprint f)
+        => (new Vector3(f.min.X, FallOutDepth, f.min.Y), new Vector3(f.max.X, CeilingHeight, f.max.Y));
+
+    const float FallOutDepth = -5f, CeilingHeight = 400f;
 
     static int FarthestFrom(GameObject[] points, Transform[] starts)
     {
