@@ -22,6 +22,8 @@ public sealed class MinimapTextureTests
 
         // A step east and north moves the shown part right and up by the same fraction of the texture.
         var player = LevelFixture.Player.transform;
+        // The jumps below leave the map; the map's border is not what this test is about.
+        Shooter.KitMotor.instance!.SetMapBounds(new Vector3(-1e4f), new Vector3(1e4f));
         var step = new Vector3(6f, 0f, 4f);
         int drawn = 0;
         player.position += step;
