@@ -11,6 +11,7 @@ public sealed class MinimapTextureTests
         using var game = LevelFixture.AtLevel(1);
         var map = GameObject.FindObjectOfType<MinimapDots>(includeInactive: true)!;
         var canvas = map.GetComponent<Canvas>()!;
+        map.mapTextureReach = 0f;   // the least the range allows, so a short walk reaches the edge
         game.RunUntil(() => canvas.enabled && map.mapCamera!.enabled, 30, "the minimap drawing its map");
         var cam = map.mapCamera!;
         var texture = Assert.IsType<RenderTexture>(cam.targetTexture);
@@ -35,8 +36,8 @@ public sealed class MinimapTextureTests
         Assert.Equal(-step.Z / side, moved.y - shown.y, 3);
         Assert.Equal(shown.width, moved.width, 5);
 
-        // Far from where it was drawn, it is drawn again around the player, for one frame.
-        player.position += new Vector3(map.mapTextureReach, 0f, 0f);
+        // Far from where it was drawn (towards the middle of the map), it is drawn again around the player, for one frame.
+        player.position += new Vector3(player.position.X > 0f ? -20f : 20f, 0f, 0f);
         game.Frame();
         if (cam.enabled) drawn++;
         Assert.Equal(0.5f, texture.sourceRect!.Value.center.X, 3);
