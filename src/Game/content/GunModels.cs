@@ -189,13 +189,13 @@ public static class GunModels
         Vector3 Z(float x) => Vector3.Transform(new Vector3(x, 0, 0), q);
         if (weaponIndex == 3)
         {
-            m.Block(Z(0.012f), new(0.019f, 0.019f, 0.05f), Quaternion.Identity, Shell, 0.3f);
-            m.Block(Z(-0.017f), new(0.021f, 0.021f, 0.012f), Quaternion.Identity, Brass, 0.3f);
+            m.Block(Z(0.01f), new(0.016f, 0.016f, 0.042f), Quaternion.Identity, Shell, 0.3f);
+            m.Block(Z(-0.014f), new(0.018f, 0.018f, 0.01f), Quaternion.Identity, Brass, 0.3f);
         }
         else
         {
-            float length = weaponIndex == 0 ? 0.019f : 0.045f;
-            float width = weaponIndex == 0 ? 0.01f : 0.009f;
+            float length = weaponIndex == 0 ? 0.016f : 0.036f;
+            float width = weaponIndex == 0 ? 0.008f : 0.0075f;
             m.Block(Vector3.Zero, new(width, width, length), Quaternion.Identity, Brass, 0.3f, weaponIndex == 0 ? 1f : 0.7f);
         }
         return m.ToMesh(weaponIndex == 3 ? "shotgun shell" : "brass case");

@@ -19,7 +19,7 @@ public static class ViewModels
         _ => new(0.14f, -0.135f, 0.27f),
     };
     /// <summary>How far in front of the eye the front sight sits when aiming.</summary>
-    static ReadOnlySpan<float> SightDistance => new[] { 0.5f, 0.8f, 0.82f, 0.86f };
+    static ReadOnlySpan<float> SightDistance => new[] { 0.5f, 0.98f, 1.0f, 1.05f };
     static readonly Color Glove = Color.Hex(0x7d6449);
     static readonly Color Knuckle = Color.Hex(0x5c4733);
     static readonly Color Palm = Color.Hex(0x6a5540);
