@@ -64,7 +64,7 @@ public static class ViewModels
         var muzzle = new GameObject("Muzzle", pose.transform) { layer = layer };
         muzzle.transform.localPosition = Turned(gun.muzzle);
         var flash = new GameObject("Muzzle Flash", muzzle.transform) { layer = layer };
-        flash.transform.localScale = new Vector3(index == 0 ? 0.14f : index == 3 ? 0.3f : 0.22f);
+        flash.transform.localScale = new Vector3(index == 0 ? 0.22f : index == 3 ? 0.42f : 0.34f);
         var flashHolder = new GameObject("Flash Mesh", flash.transform) { layer = layer };
         flashHolder.transform.localRotation = turn;
         var flashRenderer = flashHolder.AddComponent<MeshRenderer>();
