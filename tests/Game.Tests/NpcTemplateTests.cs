@@ -108,6 +108,13 @@ public sealed class NpcTemplateTests : IDisposable
         Assert.All(npc.colliders, c => Assert.True(c.transform.position.Y < 0.8f, $"{c.name} at {c.transform.position}"));
         Assert.All(npc.colliders, c => Assert.Equal(Layers.DeadBody, c.gameObject.layer));
         Assert.False(npc.health.gunObject!.gameObject.activeSelf);
+        // The X-ray aura shown on the fallen body lies with it, not where it stood.
+        var xray = go.transform.GetChild(1).gameObject;
+        xray.SetActive(true);
+        game.Frame();
+        var hips = npc.health.deadBodyReference!.position;
+        Assert.True(Vector3.Distance(xray.transform.position, hips) < 0.3f, $"the aura at {xray.transform.position}, the hips at {hips}");
+        xray.SetActive(false);
         game.Run(20);
         Assert.False(go.isDestroyed);
         Assert.InRange(head.transform.position.Y, 0f, 0.5f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Shooter;
 
@@ -25,6 +26,8 @@ public sealed class levelLoad : Behaviour
     public GameObject?[] modes = new GameObject?[3];
     public GameObject? playerMain;
     public GameObject? Mod1, Mod2, Mod3;
+    /// <summary>The walkable box of each spawn group's area, in the order of the five groups (1, 2a, 2b, 2c, 3).</summary>
+    public (Vector3 min, Vector3 max)[] areaBounds = Array.Empty<(Vector3, Vector3)>();
     /// <summary>Seconds left in the level; the gameplay manager counts it down.</summary>
     public float totalTime;
 
@@ -45,6 +48,7 @@ public sealed class levelLoad : Behaviour
         {
             PlaceAtRandom(playerPosM1);
             SwitchOn(Mode(0), Mod1);
+            KeepPlayerIn(0);
             var spawner = SpawnerOf(SpawnpointsManager1);
             Configure(spawner, record, withHunt: false);
             Debug.Log("player value:" + (record.HuntPlayer ? "True" : "False"));
@@ -57,6 +61,7 @@ public sealed class levelLoad : Behaviour
             var group = sub == 0 ? SpawnpointsManager2a : sub == 1 ? SpawnpointsManager2b : SpawnpointsManager2c;
             if (Mod2 != null && Mod2.transform.childCount > sub) Mod2.transform.GetChild(sub).gameObject.SetActive(true);
             else Debug.LogWarning($"levelLoad: the mode 2 map has no sub-area {sub}.");
+            KeepPlayerIn(1 + sub);
             if (sub < playerPosM2.Length) Place(playerPosM2[sub]);
             else Debug.LogWarning($"levelLoad: no mode 2 start point {sub}; the player stays where the scene put it.");
             Configure(SpawnerOf(group), record, withHunt: true);
@@ -65,11 +70,20 @@ public sealed class levelLoad : Behaviour
         {
             PlaceAtRandom(playerPosM3);
             SwitchOn(Mode(2), Mod3);
+            KeepPlayerIn(4);
             var spawner = SpawnerOf(SpawnpointsManager3);
             Configure(spawner, record, withHunt: false);
             Debug.Log("player value:" + (record.HuntPlayer ? "True" : "False"));
             if (spawner != null) spawner.huntPlayer = record.HuntPlayer;
         }
+    }
+
+    /// <summary>The player can walk only within the chosen area: its sides stop the player, and falling out puts it back.</summary>
+    void KeepPlayerIn(int group)
+    {
+        if (group >= areaBounds.Length || playerMain?.GetComponent<KitMotor>() is not { } motor) return;
+        var (min, max) = areaBounds[group];
+        motor.SetMapBounds(min, max);
     }
 
     GameObject? Mode(int i) => i < modes.Length ? modes[i] : null;

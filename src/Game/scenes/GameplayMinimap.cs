@@ -39,6 +39,8 @@ public static class GameplayMinimap
         var heading = Dot(d, "PlayerHeading", Color.Hex(0xbfe9ff), 7f);
         Dot(d, "PlayerDot", Color.Hex(0x4fc3f7), 14f);
 
+        // Before the dots, so the map camera never draws a frame over the bullet camera.
+        canvas.gameObject.AddComponent<HiddenDuringBulletCamera>();
         var map = canvas.gameObject.AddComponent<MinimapDots>();
         map.player = player;
         map.heading = heading;

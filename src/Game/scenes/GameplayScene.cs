@@ -22,13 +22,8 @@ public static class GameplayScene
         GameRules.Install();
 
         var world = new GameObject("World");
+        // The maps bring their own sun; a second one would only double the light.
         var maps = GameMaps.Build(world.transform);
-        if (maps.sun == null)
-        {
-            var sun = new GameObject("Sun", world.transform).AddComponent<Light>();
-            sun.type = LightType.Directional;
-            sun.transform.forward = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
-        }
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
 
         var rig = PlayerRig.Build();
@@ -63,6 +58,8 @@ public static class GameplayScene
         setup.playerPosM3 = maps.playerPosM3;
         setup.modes = maps.modes;
         setup.playerMain = rig.player;
+        setup.areaBounds = new (Vector3, Vector3)[groups.Length];
+        for (int i = 0; i < groups.Length; i++) setup.areaBounds[i] = WalkableBox(groups[i].footprint);
         setup.Mod1 = maps.Mod1;
         setup.Mod2 = maps.Mod2;
         setup.Mod3 = maps.Mod3;
@@ -79,6 +76,9 @@ public static class GameplayScene
         manager.gameSkyboxes = maps.skies;
         manager.bodymaterial = maps.bodyMaterials;
         manager.rain = maps.rain;
+
+        // After the manager: the light reads the level's darkness when it starts, which the manager decides first.
+        WeaponLightTemplate.Attach(rig.mainCamera.transform);
 
         var intro = ArrivalIntro.Build(rig.mainCamera.transform);
         manager.comingSoldier = intro.comingSoldier;
@@ -143,6 +143,15 @@ public static class GameplayScene
         spawner.activePoint = FarthestFrom(group.points, starts);
         return spawner;
     }
+
+    /// <summary>
+    /// An area's ground plan as the player's box: its sides are the map's edges; below, a few units
+    /// of fall before the player is put back; above, room for the rope descent from the helicopter.
+    /// </summary>
+    static (Vector3, Vector3) WalkableBox(MapFootprint f)
+        => (new Vector3(f.min.X, FallOutDepth, f.min.Y), new Vector3(f.max.X, CeilingHeight, f.max.Y));
+
+    const float FallOutDepth = -5f, CeilingHeight = 400f;
 
     static int FarthestFrom(GameObject[] points, Transform[] starts)
     {

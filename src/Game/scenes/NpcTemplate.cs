@@ -32,7 +32,7 @@ public static class NpcTemplate
         looks.skin = skin;
         looks.parts = rig.parts.ToArray();
 
-        BuildXRay(root.transform);
+        BuildXRay(root.transform, rig.pelvis);
         // The shadow follows the hips, so it slides out from under the body as it falls.
         var shadow = rig.pelvis.gameObject.AddComponent<BlobShadow>();
         shadow.radius = 0.5f;
@@ -111,11 +111,15 @@ public static class NpcTemplate
         => Part<CapsuleCollider>(bone, c => { c.radius = radius; c.height = length; c.center = new Vector3(0, -length * 0.45f, 0); });
 
     /// <summary>The X-ray look's aura: red embers rising round the body, shown only during the flash.</summary>
-    static void BuildXRay(Transform root)
+    static void BuildXRay(Transform root, Transform hips)
     {
         var xray = new GameObject("XRay", root);
         xray.transform.localPosition = new Vector3(0, 1.0f, 0);
         xray.transform.localEulerAngles = new Vector3(-90, 0, 0); // emits upward
+        // It stays on the body when the body falls.
+        var follow = xray.AddComponent<XRayFollowsBody>();
+        follow.body = hips;
+        follow.offset = Vector3.Transform(xray.transform.position - hips.position, Quaternion.Inverse(root.rotation));
         var aura = xray.AddComponent<ParticleEmitter>();
         aura.blend = ParticleBlend.Additive;
         aura.emitBox = new Vector3(0.28f, 0.8f, 0.2f);

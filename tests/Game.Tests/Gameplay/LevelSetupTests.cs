@@ -104,4 +104,28 @@ public sealed class LevelSetupTests
         Assert.Contains(game.Log, l => l.Contains("no start point"));
         Assert.Contains(game.Log, l => l.Contains("has no spawner"));
     }
+
+    /// <summary>Level and the spawn group whose area bounds the player.</summary>
+    [Theory]
+    [InlineData(5, "SpawnpointsManager1")]
+    [InlineData(27, "SpawnpointsManager2b")]
+    [InlineData(45, "SpawnpointsManager3")]
+    public void The_player_is_kept_inside_the_chosen_area(int level, string group)
+    {
+        using var game = LevelFixture.AtLevel(level);
+        var setup = LevelFixture.Setup;
+        int index = LevelFixture.Spawners.Select(s => s.gameObject.name).OrderBy(n => n, StringComparer.Ordinal).ToList().IndexOf(group);
+        var (min, max) = setup.areaBounds[index];
+        var motor = LevelFixture.Player.GetComponent<Shooter.KitMotor>()!;
+        Assert.Equal((min, max), (motor.settings.boundsMin, motor.settings.boundsMax));
+        var start = LevelFixture.Player.transform.position;
+        Assert.InRange(start.X, min.X, max.X);
+        Assert.InRange(start.Z, min.Z, max.Z);
+
+        // Put far outside, it comes back to the area's side.
+        game.Run(1);
+        LevelFixture.Player.transform.position = new System.Numerics.Vector3(max.X + 60f, start.Y, start.Z);
+        game.Run(0.5);
+        Assert.InRange(LevelFixture.Player.transform.position.X, min.X, max.X + 0.01f);
+    }
 }

@@ -44,6 +44,9 @@ public sealed class MapDressingTests
             using var game = LevelFixture.AtLevel(10, seed: seed * 104729 + 17);
             var m = LevelFixture.Manager;
             Assert.Equal(m.IsLightOn, SpotOn());
+            // The weapon light keeps its lamp only in the dark.
+            var gunLight = GameObject.FindAllNamed(Game.Scenes.WeaponLightTemplate.ObjectName).Single();
+            Assert.Equal(m.IsLightOn, gunLight.transform.GetChild(lightofgun.LightChild).gameObject.activeSelf);
             if (m.IsLightOn)
             {
                 sawDark = true;

@@ -70,6 +70,29 @@ public class BulletCameraTests
         Assert.False(HitZoneRules.MayDriveMainCamera()); // aiming and sway leave the camera alone
     }
 
+    [Fact]
+    public void Other_hud_canvases_stop_drawing_in_flight_and_only_those_it_hid_come_back()
+    {
+        using var t = new Flight();
+        Canvas Hud(string name, bool on)
+        {
+            var c = new GameObject(name).AddComponent<Canvas>();
+            c.enabled = on;
+            c.gameObject.AddComponent<HiddenDuringBulletCamera>();
+            return c;
+        }
+        var map = Hud("canvasMap", true);
+        var notYet = Hud("notShownYet", false);
+        var bullet = t.Launch(30f);
+        t.f.game.Frame();
+        Assert.False(map.enabled);
+        bullet.destroyThis();
+        t.f.game.Frame();
+        t.f.game.Frame();
+        Assert.True(map.enabled);
+        Assert.False(notYet.enabled);
+    }
+
     [Theory]
     [InlineData(0.05f, true)]
     [InlineData(0.06f, false)]
