@@ -24,6 +24,7 @@ public static class GameplayScene
         var world = new GameObject("World");
         // The maps bring their own sun; a second one would only double the light.
         var maps = GameMaps.Build(world.transform);
+        GameRules.HearBlasts(world);
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
 
         var rig = PlayerRig.Build();
