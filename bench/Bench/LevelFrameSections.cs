@@ -6,13 +6,14 @@ using Engine;
 /// Where a frame's simulation goes: steps frames phase by phase as the runtime's own tick does
 /// (fixed updates, the physics step, updates, delayed calls and routines, late updates, sound,
 /// destruction), bound by reflection so the bench needs no way into the engine, with a stopwatch around each phase and around every behaviour's callbacks, summed
-/// by behaviour type. Only the runtime's frame-end work is left out. Figures are per frame.
+/// by behaviour type, with the bytes each type allocates (the stepping's own reflection is left out of those). Only the runtime's frame-end work is left out. Figures are per frame.
 /// </summary>
 sealed class FrameSections
 {
     const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
     readonly Dictionary<string, long> ticks = new();
     readonly Dictionary<Type, long> byType = new();
+    readonly Dictionary<Type, long> bytesByType = new();
     readonly Dictionary<Behaviour, Calls> callbacks = new(ReferenceEqualityComparer.Instance);
 
     sealed class Calls
@@ -39,6 +40,9 @@ sealed class FrameSections
         types.Sort((a, b) => b.Value.CompareTo(a.Value));
         Console.Write($"    {callbacks.Count} behaviours; by type:");
         for (int i = 0; i < types.Count && i < 12; i++) Console.Write($" {types[i].Key.Name} {Ms(types[i].Value):F3}");
+        Console.WriteLine();
+        Console.Write("    bytes per frame by type:");
+        foreach (var (type, b) in bytesByType) Console.Write($" {type.Name} {b / (double)frames:F1}");
         Console.WriteLine();
     }
 
@@ -139,11 +143,14 @@ sealed class FrameSections
             var call = calls.pass[pass];
             if (call == null || !b.isActiveAndEnabled) continue;
             if (!calls.started && !(calls.started = (bool)Started.GetValue(b)!)) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             try { call(); }
             catch (Exception e) { Console.WriteLine($"    {b.GetType().Name}: {e.Message}"); }
             var type = b.GetType();
             byType[type] = byType.GetValueOrDefault(type) + Stopwatch.GetTimestamp() - t;
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made > 0) bytesByType[type] = bytesByType.GetValueOrDefault(type) + made;
         }
     }
 

@@ -11,6 +11,7 @@ using Shooter;
 /// die, so the fight goes on for the whole run. Headless it prints the simulation cost of one
 /// frame (time and managed bytes); with a display it prints the window's frame rate uncapped.
 /// Run alone with: dotnet run -c Release --project bench/Bench -- --level-play [SECONDS]
+/// (LEVEL_PLAY_MAP=town runs one map, LEVEL_PLAY_HEADLESS=0 only the window; LEVEL_PLAY_SHOTS=FOLDER saves a screenshot of each map)
 /// </summary>
 static class LevelPlayBench
 {
@@ -34,7 +35,7 @@ static class LevelPlayBench
         foreach (var (map, level) in Maps)
         {
             if (only != null && !map.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
-            Headless(map, level, measure);
+            if (Environment.GetEnvironmentVariable("LEVEL_PLAY_HEADLESS") != "0") Headless(map, level, measure);
             if (windowed) Windowed(map, level, seconds);
         }
     }
@@ -61,6 +62,8 @@ static class LevelPlayBench
         var clock = Stopwatch.StartNew();
         double steadyStart = -1;
         long bytesAtStart = 0;
+        var process = Process.GetCurrentProcess();
+        var cpuAtStart = TimeSpan.Zero;
         window.Run(() =>
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -69,13 +72,20 @@ static class LevelPlayBench
                 window.stats.Reset();
                 fight.Reset();
                 bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+                process.Refresh();
+                cpuAtStart = process.TotalProcessorTime;
                 steadyStart = now;
+                if (Environment.GetEnvironmentVariable("LEVEL_PLAY_SHOTS") is { Length: > 0 } folder)
+                    window.RequestScreenshot(Path.GetFullPath(Path.Combine(folder, $"level-play-{map.Replace(' ', '-')}.png")));
             }
             return steadyStart >= 0 && now - steadyStart >= seconds;
         });
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
+        process.Refresh();
         var s = window.stats;
-        Console.WriteLine($"{$"window, {map}, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
+        // Processor time over every thread (the software renderer's included): steadier than the rate on a busy machine.
+        double cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, s.frames);
+        Console.WriteLine($"{$"window, {map}, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {cpuMs:F1} ms processor  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
         Console.WriteLine($"    {fight.Summary()}");
         window.Dispose();
     }

@@ -116,7 +116,11 @@ public sealed class RaylibWindow : IDisposable
 
     void Frame(Runtime rt, double delta)
     {
-        if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(RL.KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+            Display.toggledByKey?.Invoke(IsWindowState(RL.ConfigFlags.BorderlessWindowMode));
+        }
         if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());

@@ -204,7 +204,11 @@ sealed unsafe class WorldRenderer
 
     RL.RenderTexture2D Target(RenderTexture t)
     {
-        if (!targets.TryGetValue(t, out var rt)) targets[t] = rt = LoadRenderTexture(t.width, t.height);
+        if (!targets.TryGetValue(t, out var rt))
+        {
+            targets[t] = rt = LoadRenderTexture(t.width, t.height);
+            SetTextureFilter(rt.Texture, RL.TextureFilter.Bilinear);   // shown scaled and scrolled by fractions of a pixel
+        }
         return rt;
     }
 
@@ -216,7 +220,9 @@ sealed unsafe class WorldRenderer
             if (t.screenRect is not Rect r) continue;
             var dest = new RL.Rectangle(r.x * width, r.y * height, r.width * width, r.height * height);
             // Render textures are stored bottom row first: a negative height shows them upright.
-            DrawTexturePro(rt.Texture, new RL.Rectangle(0, 0, t.width, -t.height), dest, Vector2.Zero, 0f, RL.Color.White);
+            var part = t.sourceRect ?? new Rect(0, 0, 1, 1);
+            var source = new RL.Rectangle(part.x * t.width, (1f - part.y - part.height) * t.height, part.width * t.width, -part.height * t.height);
+            DrawTexturePro(rt.Texture, source, dest, Vector2.Zero, 0f, RL.Color.White);
         }
     }
 

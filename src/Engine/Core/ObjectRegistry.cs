@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
@@ -105,17 +107,33 @@ public sealed class ObjectRegistry
     {
         if (go.destroyed) return;
         if (nowActive && !go.activeInHierarchy) return; // an inactive child stays asleep
+        // Callbacks may add components or children: walk copies, borrowed so switching objects on and off makes no garbage.
         if (!(batchDepth > 0 && nowActive))
         {
-            foreach (var c in go.components.ToArray())
+            int n = go.components.Count;
+            var components = ArrayPool<Component>.Shared.Rent(n);
+            go.components.CopyTo(components);
+            try
             {
-                if (c is not Behaviour b) continue;
-                if (nowActive) WakeAndEnable(b); else Disable(b);
+                for (int i = 0; i < n; i++)
+                {
+                    if (components[i] is not Behaviour b) continue;
+                    if (nowActive) WakeAndEnable(b); else Disable(b);
+                }
             }
+            finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
         }
         if (!nowActive) runtime.Coroutines.StopAllOn(go);
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelf) Propagate(child.gameObject, nowActive);
+        int count = go.transform.children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(count);
+        go.transform.children.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (children[i].gameObject.activeSelf) Propagate(children[i].gameObject, nowActive);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     // ---- per-frame dispatch ----

@@ -165,5 +165,7 @@ public sealed class RenderTexture
     public readonly int width, height;
     /// <summary>Where the texture is shown over the 3D view, in 0..1 of the window from the top left; null shows it nowhere.</summary>
     public Rect? screenRect;
+    /// <summary>The part of the texture shown there, in 0..1 from its top left (a map drawn once and scrolled); null shows all of it.</summary>
+    public Rect? sourceRect;
     public RenderTexture(int width, int height) { this.width = Math.Max(1, width); this.height = Math.Max(1, height); }
 }

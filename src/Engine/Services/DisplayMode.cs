@@ -13,5 +13,8 @@ public static class Display
     /// <summary>The mode last applied by the window (null headless).</summary>
     [ResetOnBoot] public static DisplayMode? current;
 
+    /// <summary>The player switched fullscreen with the window's own key (true: now fullscreen), so the game can remember it.</summary>
+    [ResetOnBoot] public static Action<bool>? toggledByKey;
+
     public static void Request(DisplayMode mode) => requested = mode;
 }

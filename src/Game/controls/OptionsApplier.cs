@@ -10,6 +10,8 @@ public static class OptionsApplier
     {
         Rebinding.Apply(runtime);
         ApplyAudio();
+        // F11 switches fullscreen too; the options remember it like their own choice.
+        Display.toggledByKey = fullscreen => PlayerPrefs.SetInt(GameOptions.FullscreenKey, fullscreen ? 1 : 0);
         if (GameSettings.Current.windowModeGiven) return;
         if (runtime.Prefs.HasKey(GameOptions.FullscreenKey) || runtime.Prefs.HasKey(GameOptions.WindowSizeKey)
             || runtime.Prefs.HasKey(GameOptions.VsyncKey) || runtime.Prefs.HasKey(GameOptions.FrameCapKey))

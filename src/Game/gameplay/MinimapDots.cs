@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>
 /// The minimap: a north-up disc around the player with the player's arrow in the middle and a red
 /// dot for every living NPC in range, plus the spawn point that is coming. Dots are a fixed pool,
-/// moved each frame; nothing is made while playing.
+/// moved each frame; nothing is made while playing. The ground under them is a texture drawn once.
 /// </summary>
 public sealed class MinimapDots : Behaviour
 {
@@ -24,11 +24,23 @@ public sealed class MinimapDots : Behaviour
     public Camera? mapCamera;
     public RectTransform? frame;
     public float cameraHeight = 70f;
+    /// <summary>
+    /// The map under the dots is drawn once into a texture this far around the player (world units
+    /// from its centre to an edge) and scrolled as the player moves, instead of drawing the whole
+    /// map again every frame; it is drawn again only when the player nears its edge.
+    /// </summary>
+    public float mapTextureReach = 150f;
+    /// <summary>Height of the camera that draws the map texture: high and narrow, so walls barely lean.</summary>
+    public float mapTextureHeight = 1500f;
     Canvas? canvas;
+    RenderTexture? mapTexture;
+    Vector3 mapTextureCentre;
+    int mapTextureFrame = -1;
 
     protected override void OnDisable()
     {
         if (mapCamera != null) mapCamera.enabled = false;
+        if (mapTexture != null) mapTexture.screenRect = null;
     }
 
     protected override void LateUpdate()
@@ -69,22 +81,51 @@ public sealed class MinimapDots : Behaviour
         }
     }
 
-    /// <summary>Keeps the map camera over the player, north up, drawing only while the minimap is on.</summary>
+    /// <summary>Shows the map around the player, north up, in the frame while the minimap is on.</summary>
     void FollowWithCamera(Vector3 centre)
     {
         if (mapCamera == null) return;
         canvas ??= GetComponent<Canvas>();
         bool on = canvas == null || canvas.enabled;
-        if (mapCamera.enabled != on) mapCamera.enabled = on;
-        if (!on) return;
-        mapCamera.transform.position = centre + new Vector3(0, cameraHeight, 0);
-        // Seen from straight above with +Z at the top: the field of view spans the map's range.
-        mapCamera.fieldOfView = 2f * MathF.Atan(range / cameraHeight) * MathX.Rad2Deg;
-        if (frame != null && Screen.width > 0 && Screen.height > 0)
+        if (!on || frame == null || Screen.width <= 0 || Screen.height <= 0)
         {
-            var r = frame.GetScreenRect();
-            mapCamera.rect = new Rect(r.x / Screen.width, r.y / Screen.height, r.width / Screen.width, r.height / Screen.height);
+            if (mapCamera.enabled) mapCamera.enabled = false;
+            if (mapTexture != null) mapTexture.screenRect = null;
+            return;
         }
+        var r = frame.GetScreenRect();
+        float reach = MathF.Max(mapTextureReach, range * 1.5f);
+        // The camera drew the texture last frame: it has what it needs until the player nears its edge.
+        if (mapCamera.enabled && Time.frameCount > mapTextureFrame) mapCamera.enabled = false;
+        var offset = centre - mapTextureCentre;
+        if (mapTexture == null || MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Z)) > reach - range * 1.2f)
+            DrawMapTexture(centre, reach, r.width);
+        var tex = mapTexture!;
+        tex.screenRect = new Rect(r.x / Screen.width, r.y / Screen.height, r.width / Screen.width, r.height / Screen.height);
+        // Texture rows run north (top) to south, columns west to east.
+        float side = 2f * reach;
+        tex.sourceRect = new Rect((centre.X - range - (mapTextureCentre.X - reach)) / side, (mapTextureCentre.Z + reach - (centre.Z + range)) / side, 2f * range / side, 2f * range / side);
+    }
+
+    /// <summary>Draws the map around <paramref name="centre"/> into the texture, this frame only, straight from above with +Z at the top.</summary>
+    void DrawMapTexture(Vector3 centre, float reach, float framePixels)
+    {
+        var cam = mapCamera!;
+        if (mapTexture == null)
+        {
+            // About one texel to a pixel of the frame, for the part shown.
+            int size = Math.Clamp((int)MathF.Ceiling(framePixels * reach / range), 256, 2048);
+            mapTexture = new RenderTexture(size, size);
+        }
+        mapTextureCentre = new Vector3(centre.X, 0f, centre.Z);
+        cam.targetTexture = mapTexture;
+        cam.transform.position = mapTextureCentre + new Vector3(0, mapTextureHeight, 0);
+        cam.fieldOfView = 2f * MathF.Atan(reach / mapTextureHeight) * MathX.Rad2Deg;
+        cam.nearClipPlane = mapTextureHeight - 200f;
+        cam.farClipPlane = mapTextureHeight + 60f;
+        cam.rect = new Rect(0, 0, 1, 1);
+        cam.enabled = true;
+        mapTextureFrame = Time.frameCount;
     }
 
     /// <summary>Puts a dot at a world offset from the player; false (and hidden) when out of range.</summary>

@@ -94,7 +94,7 @@ public sealed class PlayerRig
 
         var empty = WeaponSounds.Empty();
         rig.byStoreIndex = new KitWeapon[4];
-        for (int i = 0; i < 4; i++) rig.byStoreIndex[i] = Weapon(i, swayPivot.transform, cam.transform, empty);
+        for (int i = 0; i < 4; i++) rig.byStoreIndex[i] = Weapon(i, swayPivot.transform, cam.transform, wcam.transform, empty);
         rig.byStoreIndex[0].haveWeapon = true; // the default weapon is always carried
 
         var slots = new KitWeapon[6];
@@ -113,11 +113,12 @@ public sealed class PlayerRig
         rig.motor.footsteps = PlayerSounds.Footsteps();
         rig.motor.jumpSound = PlayerSounds.Jump();
         rig.motor.landSound = PlayerSounds.Land();
+        rig.player.AddComponent<CrosshairSpread>().inventory = rig.inventory;
 
         return rig;
     }
 
-    static KitWeapon Weapon(int index, Transform pivot, Transform eye, AudioClip empty)
+    static KitWeapon Weapon(int index, Transform pivot, Transform eye, Transform weaponCamera, AudioClip empty)
     {
         var s = StatsOf(index);
         var go = new GameObject(s.name, pivot) { layer = Layers.WeaponView };
@@ -149,6 +150,38 @@ public sealed class PlayerRig
         light.range = index == 3 ? 9f : 6f;
         light.intensity = 2.5f;
         w.muzzleLight = light;
+
+        // Spent cases fly in the weapon camera's frame and layer; the smoke stays behind in the world.
+        var ejector = go.AddComponent<KitShellEjector>();
+        ejector.port = built.ejection;
+        ejector.space = weaponCamera;
+        var casing = GunModels.Casing(index);
+        var caseMaterial = new Material(casing.name, Material.Lit);
+        ejector.cases = new GameObject[6];
+        for (int i = 0; i < ejector.cases.Length; i++)
+        {
+            var shell = new GameObject(s.name + " Case", weaponCamera) { layer = Layers.WeaponView };
+            var r = shell.AddComponent<MeshRenderer>();
+            r.mesh = casing;
+            r.materials = new[] { caseMaterial };
+            ejector.cases[i] = shell;
+        }
+        if (index == 3) ejector.throwVelocity = new Vector3(1.2f, 1.3f, -0.1f); // the pump's push is slower
+        w.shellEjector = ejector;
+        var smoke = go.AddComponent<KitMuzzleSmoke>();
+        smoke.muzzle = built.muzzle;
+        var puff = GunModels.SmokePuff();
+        smoke.puffs = new MeshRenderer[index == 3 ? 6 : 8];
+        for (int i = 0; i < smoke.puffs.Length; i++)
+        {
+            var r = new GameObject(s.name + " Smoke").AddComponent<MeshRenderer>();
+            r.mesh = puff;
+            r.materials = new[] { new Material("gun smoke", Material.Transparent) { color = Color.Hex(0xd8d4cc, 0f) } };
+            smoke.puffs[i] = r;
+        }
+        smoke.startAlpha = 0.18f;
+        smoke.endSize = index == 3 ? 0.5f : 0.3f;
+        w.muzzleSmoke = smoke;
 
         // The streak lives in the world (drawn by the main camera), not in the view model's layer.
         var streak = new GameObject(s.name + " Tracer").AddComponent<LineRenderer>();

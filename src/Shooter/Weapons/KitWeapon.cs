@@ -42,6 +42,16 @@ public sealed class KitWeapon : Behaviour
     public float recoilBack = 0.05f;
     /// <summary>Impulse given to a physics body a shot hits.</summary>
     public float hitForce = 4f;
+    /// <summary>Share of the spread added by each shot of a string of shots (it settles back between them).</summary>
+    public float spreadPerShot = 0.18f;
+    /// <summary>How many shots' worth of added spread a string can build up.</summary>
+    public float maxBloom = 1.6f;
+    /// <summary>Spread is multiplied by up to this while the player moves at full speed.</summary>
+    public float moveSpreadFactor = 1.6f;
+    /// <summary>Spent cases thrown from the ejection port on each shot (null: none).</summary>
+    public KitShellEjector? shellEjector;
+    /// <summary>A little smoke left at the muzzle after each shot (null: none).</summary>
+    public KitMuzzleSmoke? muzzleSmoke;
     /// <summary>Which layers the shots see.</summary>
     public int hitMask = Layers.PlayerShots;
 
@@ -76,20 +86,34 @@ public sealed class KitWeapon : Behaviour
     readonly System.Random looks = new(0x5EED);
     Vector3 restPosition;
     Quaternion restRotation = Quaternion.Identity;
-    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle, sprint, lastShotTime = -10f;
+    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle, sprint, bloom, lastShotTime = -10f;
+    /// <summary>Shots in the current string of held fire: where the automatic recoil pattern has got to.</summary>
+    int burst;
     KitMotor? motor;
-    bool triggerWasDown, emptyClicked;
+    bool triggerWasDown, emptyClicked, restTaken;
     int flashFrame;
 
     protected override void Awake()
     {
-        if (viewModel != null) { restPosition = viewModel.localPosition; restRotation = viewModel.localRotation; }
+        TakeRestPose();
         if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
 
     protected override void Start() => instance = this;
+
+    /// <summary>
+    /// The view model's rest pose is where the scene left it; a weapon made in code may get its view
+    /// model after it woke, so the pose is taken on the first chance there is one.
+    /// </summary>
+    void TakeRestPose()
+    {
+        if (restTaken || viewModel == null) return;
+        restTaken = true;
+        restPosition = viewModel.localPosition;
+        restRotation = viewModel.localRotation;
+    }
 
     /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
     public void handOnRest() => weaponAnimator?.SetTrigger("handrest");
@@ -119,6 +143,7 @@ public sealed class KitWeapon : Behaviour
             cycleAt = 0f;
             cycle = 1f;
             if (cycleSound != null) audioSource?.PlayOneShot(cycleSound, 0.8f);
+            shellEjector?.Eject(); // a pump throws its case as it is worked
         }
 
         if (input != null && !dead && Time.timeScale > 0f && raise < 0.3f)
@@ -160,13 +185,13 @@ public sealed class KitWeapon : Behaviour
         // Held fire keeps its cadence: the next shot is due a whole fire period after this one was,
         // not after the frame that happened to fire it.
         nextShotTime = now - nextShotTime < fireRate ? nextShotTime + fireRate : now + fireRate;
-        lastShotTime = now;
         var from = aimFrom != null ? aimFrom : transform;
         var origin = from.position;
         var forward = from.forward;
         var up = from.up;
         var right = from.right;
-        float cone = spread * MathX.Lerp(1f, aimSpreadFactor, aimAmount);
+        float cone = currentSpread;
+        burst = now - lastShotTime > fireRate * 2.5f ? 0 : burst + 1;
         var random = Runtime.Current.Random;
         var skip = inventory?.ownColliders;
         int pellets = Math.Max(1, projectileCount);
@@ -189,10 +214,46 @@ public sealed class KitWeapon : Behaviour
             audioSource.PlayOneShot(fireSound, 1f);
         }
         recoil = 1f;
+        lastShotTime = now;
+        bloom = MathF.Min(maxBloom, bloom + spreadPerShot * Math.Max(1, projectileCount == 1 ? 1 : 3));
         if (cycleSound != null && bulletsLeft > 0) cycleAt = now + cycleDelay;
-        var look = inventory?.look;
-        look?.AddKick(recoilKick * MathX.Lerp(1f, 0.6f, aimAmount), (random.NextSingle() - 0.5f) * recoilKick * 0.6f);
+        else if (cycleSound == null) shellEjector?.Eject();
+        muzzleSmoke?.Puff();
+        var (kickUp, kickSide) = Kick(burst, random.NextSingle() - 0.5f);
+        inventory?.look?.AddKick(kickUp * MathX.Lerp(1f, 0.6f, aimAmount), kickSide * MathX.Lerp(1f, 0.6f, aimAmount));
         shotFired?.Invoke(this);
+    }
+
+    /// <summary>
+    /// The spread of the next shot: the weapon's own, narrowed down the sights, widened by a string of
+    /// shots and by moving. The crosshair opens and closes with it.
+    /// </summary>
+    public float currentSpread
+    {
+        get
+        {
+            float moving = 0f;
+            motor ??= inventory?.player?.GetComponent<KitMotor>();
+            if (motor != null && motor.settings.walkSpeed > 0f)
+            {
+                var v = motor.velocity;
+                moving = MathX.Clamp01(MathF.Sqrt(v.X * v.X + v.Z * v.Z) / motor.settings.walkSpeed);
+            }
+            return spread * MathX.Lerp(1f, aimSpreadFactor, aimAmount) * (1f + bloom) * (1f + (moveSpreadFactor - 1f) * moving * (1f - aimAmount * 0.7f));
+        }
+    }
+
+    /// <summary>
+    /// The view's kick for shot <paramref name="shot"/> of a string: single shots kick up with a small
+    /// random sway; held automatic fire climbs, harder for the first shots, then walks right and left in
+    /// a pattern the player can learn to pull against, with a little noise on top.
+    /// </summary>
+    public (float up, float right) Kick(int shot, float noise)
+    {
+        if (!automatic || shot == 0) return (recoilKick, noise * recoilKick * 0.6f);
+        float climb = shot < 4 ? 1.1f : 0.75f;
+        float walk = MathF.Sin(shot * 0.55f) * (shot < 4 ? 0.15f : 0.45f);
+        return (recoilKick * climb, recoilKick * (walk + noise * 0.2f));
     }
 
     void Hit(in RaycastHit rh, Vector3 origin, Vector3 dir)
@@ -274,6 +335,8 @@ public sealed class KitWeapon : Behaviour
     {
         float dt = Time.deltaTime;
         recoil = MathF.Max(0f, recoil - dt * 12f);
+        // The string's extra spread settles once the trigger rests.
+        if (now - lastShotTime > fireRate * 1.2f) bloom = MathF.Max(0f, bloom - dt * 4f);
         cycle = MathF.Max(0f, cycle - dt * 3.5f);
         // Running with the weapon lowered and canted, unless aiming or just fired.
         motor ??= inventory?.player?.GetComponent<KitMotor>();
@@ -281,6 +344,7 @@ public sealed class KitWeapon : Behaviour
         sprint += ((sprinting ? 1f : 0f) - sprint) * MathF.Min(1f, dt * 8f);
         raise = MathF.Max(0f, raise - dt * 4f);
         if (viewModel == null) return;
+        TakeRestPose();
         float reload = 0f;
         if (isReloading && reloadTime > 0f)
         {

@@ -48,7 +48,11 @@ public class OptionsScreenTests
             Assert.False(again.Prefs.HasKey(StoredKeys.Sensitivity)); // our keys never touch the game's own
         }
         using (var fromCommandLine = GameHarness.Start(dir, settings: new GameSettings { windowModeGiven = true }))
+        {
             Assert.Null(Display.requested); // a window mode on the command line wins over the stored one
+            Display.toggledByKey!(false); // F11 back to a window is remembered
+            Assert.False(GameOptions.Fullscreen);
+        }
     }
 
     [Fact]
