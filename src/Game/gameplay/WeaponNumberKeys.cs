@@ -11,8 +11,8 @@ public sealed class WeaponNumberKeys : Behaviour
 {
     public KitWeapons? weapons;
 
-    // Built once: the frame loop must not make strings.
-    static readonly string[] ButtonOfSlot = BuildNames();
+    // Built with the component: the frame loop must not make strings.
+    readonly string[] ButtonOfSlot = BuildNames();
 
     static string[] BuildNames()
     {
