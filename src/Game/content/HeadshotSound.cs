@@ -27,6 +27,7 @@ public static class HeadshotSound
             float crack = low * Decay(t, 0.01f);
             s[i] = Attack(t, 0.001f) * (0.35f * ping + 0.7f * knock + 0.6f * crack);
         }
+        FadeOut(s, 0.01f);
         return SoundSynth.Clip("headshot", s, 0.9f);
     }
 }

@@ -62,7 +62,7 @@ public static class LevelSounds
 
     static AudioClip Jingle(string name, int[] semitones, float step, float tail, float baseHz, bool bright)
     {
-        float length = step * semitones.Length + tail;
+        float length = step * (semitones.Length - 1) + tail; // ends with the last note, whose end the fade rounds off
         var s = Buffer(length);
         for (int n = 0; n < semitones.Length; n++)
         {
@@ -121,7 +121,7 @@ public static class LevelSounds
     /// <summary>A radio squelch and two quick beeps: the team calls the landing.</summary>
     static AudioClip BuildRadioCall()
     {
-        var s = Buffer(0.75f);
+        var s = Buffer(0.53f);                                    // the second beep ends at 0.52 s
         var noise = new SynthNoise(991u);
         float band = 0f, low = 0f;
         for (int i = 0; i < s.Length; i++)

@@ -34,6 +34,7 @@ public static class MenuSounds
             float thump = thumpTone.Next(thumpHz * (1f + 2.5f * Decay(t, 0.012f))) * Decay(t, thumpDecay);
             s[i] = Attack(t, 0.0015f) * (low * (crackEnv + tailEnv) * 1.4f + thump * 0.9f);
         }
+        FadeOut(s, 0.01f);
         return Clip(WeaponCatalogue.All[Math.Clamp(weaponIndex, 0, 3)].menuAnimation + " shot", s, 0.9f);
     }
 

@@ -31,6 +31,7 @@ public static class PlayerSounds
             float crunch = band * grit * Decay(t, length * 0.35f) * (0.6f + 0.4f * MathF.Sin(t * 210f));
             s[i] = Attack(t, 0.002f) * (thud * 0.8f + crunch);
         }
+        FadeOut(s, 0.005f);
         return Clip(name, s, 0.6f);
     }
 }

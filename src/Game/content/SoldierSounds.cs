@@ -21,6 +21,7 @@ public static class SoldierSounds
             float scuff = low * Decay(t, 0.12f) * 2.2f;
             s[i] = Attack(t, 0.004f) * (thump + scuff);
         }
+        FadeOut(s, 0.01f);
         return Clip("body fall", s, 0.8f);
     }
 

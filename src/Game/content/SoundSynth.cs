@@ -52,6 +52,21 @@ public static class SoundSynth
         }
     }
 
+    /// <summary>Ramps the end to silence over <paramref name="seconds"/>: a one-shot cut off mid-tail ends in a tick.</summary>
+    public static void FadeOut(float[] s, float seconds)
+    {
+        int n = Math.Min(s.Length, (int)(seconds * Rate));
+        for (int i = 0; i < n; i++) s[s.Length - 1 - i] *= i / (float)n;
+    }
+
+    /// <summary>The samples without the silence after the last sound, which would only take memory.</summary>
+    public static float[] TrimSilentTail(float[] s)
+    {
+        int n = s.Length;
+        while (n > 1 && s[n - 1] == 0f) n--;
+        return n == s.Length ? s : s[..n];
+    }
+
     /// <summary>Scales the samples so the loudest one sits at <paramref name="peak"/>.</summary>
     public static void Normalize(float[] s, float peak)
     {

@@ -41,6 +41,7 @@ public static class WeaponSounds
             s[i] = Attack(t, 0.0008f) * (transient * 0.9f + low * bodyEnv * 1.5f + thump * 1.1f + ring + low2 * tailEnv * 3f);
         }
         SoftClip(s, 1.6f);
+        FadeOut(s, 0.01f);
         return Clip($"shot {w}", s, 0.95f);
     }
 
@@ -65,7 +66,7 @@ public static class WeaponSounds
             Click(s, ref noise, end - 0.3f, 0.75f, w == 0 ? 1300f : 900f, 0.018f); // slide or bolt
             Click(s, ref noise, end - 0.22f, 0.85f, w == 0 ? 1600f : 1100f, 0.015f);
         }
-        return Clip($"reload {w}", s, 0.7f);
+        return Clip($"reload {w}", TrimSilentTail(s), 0.7f);
     }
 
     /// <summary>The shotgun's pump worked after a shot: a slide back and a slam forward.</summary>
@@ -108,6 +109,7 @@ public static class WeaponSounds
             s[i] = Attack(t, 0.002f) * (crack * 0.7f + roar * 1.6f + sub * 1.2f + rumble);
         }
         SoftClip(s, 1.8f);
+        FadeOut(s, 0.01f);
         return Clip("explosion", s, 0.98f);
     }
 
