@@ -70,23 +70,18 @@ public static class WeaponSounds
     }
 
     /// <summary>The shotgun's pump worked after a shot: a slide back and a slam forward.</summary>
-    public static AudioClip Pump()
-    {
-        var s = Buffer(0.32f);
-        var noise = new SynthNoise(0x9A3Bu);
-        Click(s, ref noise, 0.01f, 0.85f, 430f, 0.03f);
-        Click(s, ref noise, 0.16f, 1f, 560f, 0.025f);
-        return Clip("pump", s, 0.7f);
-    }
+    public static AudioClip Pump() => Clicks("pump", 0.32f, 0x9A3Bu, 0.7f, (0.01f, 0.85f, 430f, 0.03f), (0.16f, 1f, 560f, 0.025f));
 
     /// <summary>The dry click of a trigger on an empty chamber.</summary>
-    public static AudioClip Empty()
+    public static AudioClip Empty() => Clicks("empty click", 0.09f, 0x0DDBA11u, 0.55f, (0.005f, 1f, 2100f, 0.006f), (0.03f, 0.4f, 1200f, 0.01f));
+
+    /// <summary>A clip of a few clicks in a row, each at its time with its volume, ring and decay.</summary>
+    static AudioClip Clicks(string name, float seconds, uint seed, float peak, params (float at, float volume, float hz, float decay)[] clicks)
     {
-        var s = Buffer(0.09f);
-        var noise = new SynthNoise(0x0DDBA11u);
-        Click(s, ref noise, 0.005f, 1f, 2100f, 0.006f);
-        Click(s, ref noise, 0.03f, 0.4f, 1200f, 0.01f);
-        return Clip("empty click", s, 0.55f);
+        var s = Buffer(seconds);
+        var noise = new SynthNoise(seed);
+        foreach (var c in clicks) Click(s, ref noise, c.at, c.volume, c.hz, c.decay);
+        return Clip(name, s, peak);
     }
 
     /// <summary>A barrel going up: a crack, a deep falling roar and a long rumbling tail.</summary>
