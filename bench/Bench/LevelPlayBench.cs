@@ -70,6 +70,7 @@ static class LevelPlayBench
             if (steadyStart < 0 && now >= WarmupSeconds)
             {
                 window.stats.Reset();
+                window.tickTicks = window.worldTicks = window.uiTicks = window.presentTicks = 0;
                 fight.Reset();
                 bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
                 process.Refresh();
@@ -86,6 +87,8 @@ static class LevelPlayBench
         // Processor time over every thread (the software renderer's included): steadier than the rate on a busy machine.
         double cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, s.frames);
         Console.WriteLine($"{$"window, {map}, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {cpuMs:F1} ms processor  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
+        double PassMs(long t) => t * 1000.0 / Stopwatch.Frequency / Math.Max(1, s.frames);
+        Console.WriteLine($"    main thread per frame: tick {PassMs(window.tickTicks):F2} ms, world {PassMs(window.worldTicks):F2} ms, UI {PassMs(window.uiTicks):F2} ms, present {PassMs(window.presentTicks):F2} ms");
         Console.WriteLine($"    {fight.Summary()}");
         window.Dispose();
     }
