@@ -36,6 +36,8 @@ public sealed unsafe class RaylibWindow : IDisposable
     public readonly FrameStats stats = new();
     /// <summary>Stopwatch ticks spent on this thread in each pass since the last reset: tick, world, UI, present.</summary>
     public long tickTicks, worldTicks, uiTicks, presentTicks;
+    /// <summary>Managed bytes this thread allocated in each pass since the last reset, in the same order.</summary>
+    public long tickBytes, worldBytes, uiBytes, presentBytes;
     int maxFps;
     RL.RenderBatch* batch;
 
@@ -140,23 +142,24 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
-        long t0 = Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         input!.Poll(rt.Input);
         rt.Tick(delta);
         audio!.Pump(rt);
 
         BeginDrawing();
         Rlgl.DisableBackfaceCulling();
-        long t1 = Stopwatch.GetTimestamp();
+        long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
         world!.Draw(rt, rt.ScreenWidth, rt.ScreenHeight);
-        long t2 = Stopwatch.GetTimestamp();
+        long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
         ui!.Draw(rt);
         Rlgl.DrawRenderBatchActive();   // the UI's last batch belongs to the UI pass
-        long t3 = Stopwatch.GetTimestamp();
+        long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
         if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
         EndDrawing();
         gpu!.EndFrame();
-        long t4 = Stopwatch.GetTimestamp();
+        long t4 = Stopwatch.GetTimestamp(), b4 = GC.GetAllocatedBytesForCurrentThread();
+        tickBytes += b1 - b0; worldBytes += b2 - b1; uiBytes += b3 - b2; presentBytes += b4 - b3;
         tickTicks += t1 - t0; worldTicks += t2 - t1; uiTicks += t3 - t2; presentTicks += t4 - t3;
     }
 
