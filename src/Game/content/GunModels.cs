@@ -167,16 +167,30 @@ public static class GunModels
         };
     }
 
-    /// <summary>A star-shaped muzzle flash, centred on its origin and pointing along +X.</summary>
+    /// <summary>
+    /// A muzzle flash centred on its origin and pointing along +X: three crossed flame sheets, each a
+    /// long diamond with a hot core, and a star of short petals facing forward round the bore.
+    /// </summary>
     public static Mesh MuzzleFlash()
     {
-        var m = new MeshBuilder();
+        var m = new ShapeBuilder();
         var core = Color.Hex(0xfff2b0);
         var outer = Color.Hex(0xffa21f);
-        m.Box(new(0.18f, 0, 0), new(0.36f, 0.07f, 0.07f), core);
-        m.Box(new(0.1f, 0, 0), new(0.2f, 0.22f, 0.05f), outer, 35f);
-        m.Box(new(0.1f, 0, 0), new(0.2f, 0.22f, 0.05f), outer, -35f);
-        m.Box(new(0.08f, 0, 0), new(0.12f, 0.05f, 0.24f), outer);
+        for (int k = 0; k < 3; k++)
+        {
+            float a = k * MathF.PI / 3f;
+            var side = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
+            m.Sheet(Vector3.Zero, new Vector3(0.12f, 0, 0) + side * 0.09f, new Vector3(0.42f, 0, 0), new Vector3(0.12f, 0, 0) - side * 0.09f, outer);
+            m.Sheet(new Vector3(0.01f, 0, 0), new Vector3(0.08f, 0, 0) + side * 0.04f, new Vector3(0.26f, 0, 0), new Vector3(0.08f, 0, 0) - side * 0.04f, core);
+        }
+        for (int k = 0; k < 5; k++)
+        {
+            float a = k * MathF.Tau / 5f;
+            var tip = new Vector3(0.03f, MathF.Cos(a) * 0.17f, MathF.Sin(a) * 0.17f);
+            var l = new Vector3(0.02f, MathF.Cos(a - 0.35f) * 0.05f, MathF.Sin(a - 0.35f) * 0.05f);
+            var r = new Vector3(0.02f, MathF.Cos(a + 0.35f) * 0.05f, MathF.Sin(a + 0.35f) * 0.05f);
+            m.Sheet(new Vector3(0.02f, 0, 0), l, tip, r, k % 2 == 0 ? outer : core);
+        }
         return m.ToMesh("muzzle flash");
     }
 
@@ -189,13 +203,13 @@ public static class GunModels
         Vector3 Z(float x) => Vector3.Transform(new Vector3(x, 0, 0), q);
         if (weaponIndex == 3)
         {
-            m.Block(Z(0.012f), new(0.019f, 0.019f, 0.05f), Quaternion.Identity, Shell, 0.3f);
-            m.Block(Z(-0.017f), new(0.021f, 0.021f, 0.012f), Quaternion.Identity, Brass, 0.3f);
+            m.Block(Z(0.01f), new(0.016f, 0.016f, 0.042f), Quaternion.Identity, Shell, 0.3f);
+            m.Block(Z(-0.014f), new(0.018f, 0.018f, 0.01f), Quaternion.Identity, Brass, 0.3f);
         }
         else
         {
-            float length = weaponIndex == 0 ? 0.019f : 0.045f;
-            float width = weaponIndex == 0 ? 0.01f : 0.009f;
+            float length = weaponIndex == 0 ? 0.016f : 0.036f;
+            float width = weaponIndex == 0 ? 0.008f : 0.0075f;
             m.Block(Vector3.Zero, new(width, width, length), Quaternion.Identity, Brass, 0.3f, weaponIndex == 0 ? 1f : 0.7f);
         }
         return m.ToMesh(weaponIndex == 3 ? "shotgun shell" : "brass case");

@@ -71,6 +71,16 @@ public sealed class ShapeBuilder : MeshAccumulator
         return this;
     }
 
+    /// <summary>A flat four-cornered sheet seen from both sides (flames, sparks), unshaded.</summary>
+    public ShapeBuilder Sheet(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        SharedQuad(a, b, c, d, n, color);
+        SharedQuad(a, d, c, b, -n, color);
+        return this;
+    }
+
     /// <summary>Light from above and a little from the right, baked per face, under the scene's own lighting.</summary>
     static Color Shade(Color color, Vector3 normal) => color * (0.86f + 0.16f * normal.Y + 0.05f * normal.X);
 

@@ -19,12 +19,12 @@ public static class ViewModels
         _ => new(0.14f, -0.135f, 0.27f),
     };
     /// <summary>How far in front of the eye the front sight sits when aiming.</summary>
-    static ReadOnlySpan<float> SightDistance => new[] { 0.5f, 0.8f, 0.82f, 0.86f };
-    static readonly Color Glove = Color.Hex(0x34302b);
-    static readonly Color Knuckle = Color.Hex(0x23211e);
-    static readonly Color Palm = Color.Hex(0x4a4138);
-    static readonly Color Sleeve = Color.Hex(0x56603f);
-    static readonly Color Cuff = Color.Hex(0x3c432b);
+    static ReadOnlySpan<float> SightDistance => new[] { 0.5f, 0.98f, 1.0f, 1.05f };
+    static readonly Color Glove = Color.Hex(0x7d6449);
+    static readonly Color Knuckle = Color.Hex(0x5c4733);
+    static readonly Color Palm = Color.Hex(0x6a5540);
+    static readonly Color Sleeve = Color.Hex(0x6f7a52);
+    static readonly Color Cuff = Color.Hex(0x4b5436);
     static readonly Color Skin = Color.Hex(0xc89370);
 
     public sealed record Built(GameObject root, Transform viewModel, Transform pose, Vector3 aimPosition, GameObject flash, Transform muzzle)
@@ -64,7 +64,7 @@ public static class ViewModels
         var muzzle = new GameObject("Muzzle", pose.transform) { layer = layer };
         muzzle.transform.localPosition = Turned(gun.muzzle);
         var flash = new GameObject("Muzzle Flash", muzzle.transform) { layer = layer };
-        flash.transform.localScale = new Vector3(index == 0 ? 0.14f : index == 3 ? 0.3f : 0.22f);
+        flash.transform.localScale = new Vector3(index == 0 ? 0.22f : index == 3 ? 0.42f : 0.34f);
         var flashHolder = new GameObject("Flash Mesh", flash.transform) { layer = layer };
         flashHolder.transform.localRotation = turn;
         var flashRenderer = flashHolder.AddComponent<MeshRenderer>();
@@ -108,20 +108,20 @@ public static class ViewModels
         // Thumb over the top of the grip, down the far side.
         m.Block(G(-side - 0.004f, 0.032f, 0.02f), new(0.016f, 0.018f, 0.05f), gripTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f), Glove, 0.4f, 0.8f);
         // Wrist, a strip of skin at the glove's edge, the sleeve and its cuff running back out of view.
-        var armTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+        var armTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.75f);
         var wrist = G(side * 0.5f + 0.01f, -0.025f, -0.07f);
         Arm(m, wrist, armTurn, Vector3.Transform(new Vector3(0f, 0f, -1f), armTurn));
 
         if (index == 0)
         {
             // The support hand cups the shooting hand from the left, its thumb along the frame.
-            var cup = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f) * gripTurn;
+            var cup = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.15f) * gripTurn;
             Vector3 C(float x, float y, float z) => grip + Vector3.Transform(new Vector3(x, y, z), cup);
             m.Block(C(-side - 0.02f, -0.015f, 0.0f), new(0.026f, 0.07f, 0.075f), cup, Glove, 0.35f);
             for (int f = 0; f < 3; f++)
-                m.Block(C(0.0f, -0.03f - f * 0.019f, 0.047f), new(side * 2f + 0.04f, 0.017f, 0.02f), cup, Knuckle, 0.4f);
+                m.Block(C(0.0f, -0.03f - f * 0.019f, 0.047f), new(side * 2f + 0.03f, 0.017f, 0.02f), cup, Knuckle, 0.4f);
             m.Block(C(-side - 0.004f, 0.03f, 0.045f), new(0.016f, 0.017f, 0.05f), cup, Glove, 0.4f, 0.8f);
-            var leftArm = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.55f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+            var leftArm = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.75f);
             Arm(m, C(-side - 0.03f, -0.04f, -0.06f), leftArm, Vector3.Transform(new Vector3(0f, 0f, -1f), leftArm));
         }
         else
@@ -129,11 +129,11 @@ public static class ViewModels
             // The support hand under the fore-end: palm below, four fingers up the near (left) side.
             var foreTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
             float under = fore.Y - 0.022f;
-            m.Block(new(fore.X - 0.006f, under, fore.Z), new(0.06f, 0.022f, 0.085f), foreTurn, Glove, 0.35f);
+            m.Block(new(fore.X - 0.006f, under, fore.Z), new(0.06f, 0.022f, 0.085f), foreTurn, Palm, 0.35f);
             for (int f = 0; f < 4; f++)
                 m.Block(new(fore.X - side - 0.009f, fore.Y - 0.004f, fore.Z + 0.03f - f * 0.02f), new(0.014f, 0.04f, 0.018f), Quaternion.Identity, f % 2 == 0 ? Glove : Knuckle, 0.4f);
             m.Block(new(fore.X + side + 0.006f, fore.Y - 0.008f, fore.Z + 0.035f), new(0.014f, 0.03f, 0.05f), Quaternion.Identity, Glove, 0.4f, 0.8f);
-            var leftArm = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f);
+            var leftArm = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
             Arm(m, new(fore.X - 0.012f, under - 0.01f, fore.Z - 0.06f), leftArm, Vector3.Transform(new Vector3(0f, 0f, -1f), leftArm));
         }
         return m.ToMesh("hands");

@@ -14,6 +14,7 @@ public static class GameScenes
     {
         scenes.Register(Startup, "startup", StartupScene.Build);
         scenes.Register(Menu, "menu", MenuScene.Build);
-        scenes.Register(Gameplay, GameplayName, GameplayScene.Build);
+        // In steps: a load in the background builds the level a little each frame while the menu runs on.
+        scenes.RegisterSteps(Gameplay, GameplayName, GameplayScene.Steps);
     }
 }

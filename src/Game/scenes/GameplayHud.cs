@@ -64,7 +64,7 @@ public static class GameplayHud
         ammo.inventory = inventory;
 
         // Extra life: offered while health is low.
-        var extra = UiBuilder.Button(r, manager.extraLiveswatchVideo, "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(0.5f, 0f, 0, 146, 260, 74);
+        var extra = UiBuilder.Button(r, manager.extraLiveswatchVideo, "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(0.5f, 0f, 0, 186, 260, 74);
         UiBuilder.Label("ExtraTitle", extra.transform, "EXTRA LIFE", 26f, color: UiTheme.TextMain, bold: true).Place(0.5f, 0f, 14, 8, 220, 32);
         UiBuilder.Label("ExtraHint", extra.transform, "watch a video", 19f, color: Color.Hex(0xd8f5d0)).Place(0.5f, 1f, 14, -8, 220, 24);
         PlayIcon(extra.transform, 0f, 0.5f, 16, 0);
@@ -96,7 +96,7 @@ public static class GameplayHud
         Rim(w, "RimBottom", new(0, 1), new(1, 1), new(0.5f, 1), new(0, 110), none, red);
         Rim(w, "RimLeft", new(0, 0), new(0, 1), new(0, 0.5f), new(46, 0), red.WithAlpha(0.35f), red.WithAlpha(0.35f));
         Rim(w, "RimRight", new(1, 0), new(1, 1), new(1, 0.5f), new(46, 0), red.WithAlpha(0.35f), red.WithAlpha(0.35f));
-        UiBuilder.Label("LowHealthText", w, "LOW HEALTH", 30f, color: Color.Hex(0xff5a4a), bold: true).Place(0.5f, 0f, 0, 96, 400, 40);
+        UiBuilder.Label("LowHealthText", w, "LOW HEALTH", 30f, color: Color.Hex(0xff5a4a), bold: true).Place(0.5f, 0f, 0, 134, 400, 40);   // under the control-scheme hint
         warning.AddComponent<PulseAlpha>().period = 0.9f;
         var sound = warning.AddComponent<AudioSource>();
         sound.clip = LevelSounds.Heartbeat;

@@ -17,19 +17,33 @@ public static class GameplayScene
 {
     public const float MusicVolume = 0.5f;
 
+    /// <summary>Builds the whole level in one go (a load that does not wait).</summary>
     public static void Build(Scene scene)
     {
+        foreach (var _ in Steps(scene)) { }
+    }
+
+    /// <summary>
+    /// The level in steps, each ending with how far the build has come, so a load in the background
+    /// spreads it over frames; the maps are the heavy part.
+    /// </summary>
+    public static IEnumerable<float> Steps(Scene scene)
+    {
         GameRules.Install();
+        yield return 0.02f;
 
         var world = new GameObject("World");
         // The maps bring their own sun; a second one would only double the light.
         var maps = GameMaps.Build(world.transform);
+        GameRules.HearBlasts(world);
         if (maps.spotLight != null) maps.spotLight.gameObject.SetActive(true);
+        yield return 0.5f;
 
         var rig = PlayerRig.Build();
         // The input record lives on the player; it hands itself to the player's components when it starts.
         var input = rig.player.AddComponent<InputControl>();
         rig.weaponCamera.enabled = false;
+        yield return 0.6f;
 
         var templates = new GameObject("Templates", world.transform);
         var npc = NpcTemplate.Build(templates.transform);
@@ -41,6 +55,7 @@ public static class GameplayScene
         ShotTrailTemplate.BuildTarget(rig.mainCamera.transform);
         BulletTemplates.Build(templates.transform);
         var drops = DropTemplates.Build(templates.transform);
+        yield return 0.7f;
 
         var groups = new[] { maps.group1, maps.group2a, maps.group2b, maps.group2c, maps.group3 };
         var starts = new[] { maps.playerPosM1, new[] { maps.playerPosM2[0] }, new[] { maps.playerPosM2[1] }, new[] { maps.playerPosM2[2] }, maps.playerPosM3 };
@@ -69,6 +84,7 @@ public static class GameplayScene
         for (int i = 0; i < guns.sniper.Length && i < rig.storeWeapons.Length; i++) guns.sniper[i] = rig.storeWeapons[i];
 
         new GameObject("nextLevelData").AddComponent<nextLevelData>();
+        yield return 0.75f;
 
         var manager = new GameObject("gamePlayManager").AddComponent<gamePlayManager>();
         manager.imapctBlood = BloodEffect.Build(world.transform);
@@ -103,6 +119,7 @@ public static class GameplayScene
         manager.rewardedpanel = GameplayHud.ContinueOffer(root, manager);
         GameplayPanels.Build(root, manager, input);
         var fade = LevelFade(root);
+        yield return 0.9f;
 
         var map = GameplayMinimap.Build(rig.player.transform, spawners);
         manager.minimapUi = map.gameObject;

@@ -166,7 +166,7 @@ public sealed class PlayerRig
             r.materials = new[] { caseMaterial };
             ejector.cases[i] = shell;
         }
-        if (index == 3) ejector.throwVelocity = new Vector3(1.2f, 1.3f, -0.1f); // the pump's push is slower
+        if (index == 3) ejector.throwVelocity = new Vector3(1.1f, 1.0f, 0.3f); // the pump's push is slower
         w.shellEjector = ejector;
         var smoke = go.AddComponent<KitMuzzleSmoke>();
         smoke.muzzle = built.muzzle;

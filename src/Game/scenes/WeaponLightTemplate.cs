@@ -22,9 +22,9 @@ public static class WeaponLightTemplate
         var light = lamp.AddComponent<Light>();
         light.type = LightType.Spot;
         light.color = Color.Hex(0xFFF1D6);
-        light.intensity = 2.2f;
-        light.range = 28f;
-        light.spotAngle = 34f;
+        light.intensity = 4.5f;   // a pool a player can see on the ground ahead at night
+        light.range = 30f;
+        light.spotAngle = 40f;
         holder.AddComponent<lightofgun>();
         holder.AddComponent<WeaponLightToggle>();
         return holder;

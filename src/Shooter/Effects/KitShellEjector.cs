@@ -17,9 +17,9 @@ public sealed class KitShellEjector : Behaviour
     /// <summary>The case objects, used in turn; each starts hidden.</summary>
     public GameObject[] cases = Array.Empty<GameObject>();
     /// <summary>Throw velocity in <see cref="space"/>'s axes (metres a second: right, up, forward).</summary>
-    public Vector3 throwVelocity = new(1.5f, 1.6f, -0.25f);
+    public Vector3 throwVelocity = new(1.4f, 1.3f, 0.3f);
     public float gravity = 9.8f;
-    public float lifetime = 0.6f;
+    public float lifetime = 0.5f;
     /// <summary>Turns a second a case tumbles at.</summary>
     public float tumble = 3.5f;
 

@@ -39,6 +39,29 @@ public sealed class FrameworkRuleTests
         Assert.Contains("oosadosadosad" + "Head", game.Log);
     }
 
+    /// <summary>How far from the NPC the barrel goes off, and whether the NPC comes to look.</summary>
+    [Theory]
+    [InlineData(45f, true)]     // beyond a shot's hearing, within a blast's
+    [InlineData(75f, false)]
+    public void A_barrel_blast_calls_the_npcs_round_it_and_logs_its_push(float distance, bool heard)
+    {
+        using var game = LevelFixture.AtLevel(1, record: r => r.HuntPlayer = false);
+        game.Run(0.2);
+        var npc = LevelFixture.ActiveSpawner.liveNpcs[0];
+        var before = npc.mode;
+        Assert.NotEqual(NpcMode.Hunt, before);
+        var barrel = GameObject.FindObjectsOfType<KitExplosive>().First();
+        barrel.transform.position = npc.transform.position + new System.Numerics.Vector3(distance, 0f, 0f);
+        var crate = new GameObject("crate");
+        crate.transform.position = barrel.transform.position + new System.Numerics.Vector3(1.5f, 0.5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+        barrel.Explode();
+        game.Run(0.1);
+        Assert.True(heard == (npc.mode == NpcMode.Hunt), $"{npc.mode} after a blast {distance} units away");
+        Assert.Contains("foceeeee", game.Log);
+    }
+
     /// <summary>Store weapon chosen, weapons owned, the starting slot (the scene's slot when the choice is not owned).</summary>
     [Theory]
     [InlineData(0, "", 1)]
