@@ -70,6 +70,8 @@ static class LevelPlayBench
             if (steadyStart < 0 && now >= WarmupSeconds)
             {
                 window.stats.Reset();
+                window.tickTicks = window.worldTicks = window.uiTicks = window.presentTicks = 0;
+                window.tickBytes = window.worldBytes = window.uiBytes = window.presentBytes = 0;
                 fight.Reset();
                 bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
                 process.Refresh();
@@ -86,7 +88,10 @@ static class LevelPlayBench
         // Processor time over every thread (the software renderer's included): steadier than the rate on a busy machine.
         double cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, s.frames);
         Console.WriteLine($"{$"window, {map}, 1280x720 uncapped",-52} {s.meanFps,10:F1} fps  p50 {s.PercentileMs(50):F2} ms  p99 {s.PercentileMs(99):F2} ms  max {s.maxMs:F2} ms  {cpuMs:F1} ms processor  {bytes / (double)Math.Max(1, s.frames),8:F1} bytes/frame  ({s.frames} frames, {window.drawCalls} draws, {window.triangles} triangles)");
+        double PassMs(long t) => t * 1000.0 / Stopwatch.Frequency / Math.Max(1, s.frames);
+        Console.WriteLine($"    main thread per frame: tick {PassMs(window.tickTicks):F2} ms, world {PassMs(window.worldTicks):F2} ms, UI {PassMs(window.uiTicks):F2} ms, present {PassMs(window.presentTicks):F2} ms; bytes tick {window.tickBytes / (double)Math.Max(1, s.frames):F0}, world {window.worldBytes / (double)Math.Max(1, s.frames):F0}, UI {window.uiBytes / (double)Math.Max(1, s.frames):F0}, present {window.presentBytes / (double)Math.Max(1, s.frames):F0}");
         Console.WriteLine($"    {fight.Summary()}");
+        if (Environment.GetEnvironmentVariable("LEVEL_PLAY_SECTIONS") == "1") new FrameSections().Print(runtime, frames: 300, afterFrame: Fight.KeepPlayerAlive);
         window.Dispose();
     }
 

@@ -23,7 +23,7 @@ public sealed class WindowOptions
 /// The desktop window and its frame loop: poll input, tick the runtime with the measured real
 /// delta, draw the world from every camera, draw the UI, take pending screenshots, present.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed unsafe class RaylibWindow : IDisposable
 {
     readonly List<string> pendingScreenshots = new();
     Runtime? runtime;
@@ -34,7 +34,19 @@ public sealed class RaylibWindow : IDisposable
     AudioOutput? audio;
     /// <summary>Frame times of this run, for the closing log line.</summary>
     public readonly FrameStats stats = new();
+    /// <summary>Stopwatch ticks spent on this thread in each pass since the last reset: tick, world, UI, present.</summary>
+    public long tickTicks, worldTicks, uiTicks, presentTicks;
+    /// <summary>Managed bytes this thread allocated in each pass since the last reset, in the same order.</summary>
+    public long tickBytes, worldBytes, uiBytes, presentBytes;
     int maxFps;
+    RL.RenderBatch* batch;
+
+    /// <summary>
+    /// Vertex buffers the immediate-mode batch takes in turn. With raylib's single buffer every
+    /// flush rewrites a buffer the software renderer may still be drawing from, and it waits for
+    /// the whole frame so far; in turn, a flush only waits when the ring comes round.
+    /// </summary>
+    const int BatchBuffers = 32, BatchQuads = 2048;
 
     RaylibWindow() { }
 
@@ -79,6 +91,12 @@ public sealed class RaylibWindow : IDisposable
         input = new InputPoller();
         gpu = new GpuCache(rt.Log);
         var fonts = new FontLibrary(rt.Log);
+        if (batch == null)
+        {
+            batch = (RL.RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RL.RenderBatch));
+            *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+            Rlgl.SetRenderBatchActive(batch);
+        }
         world = new WorldRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
         audio = new AudioOutput(rt);
@@ -124,17 +142,25 @@ public sealed class RaylibWindow : IDisposable
         if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
+        long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         input!.Poll(rt.Input);
         rt.Tick(delta);
         audio!.Pump(rt);
 
         BeginDrawing();
         Rlgl.DisableBackfaceCulling();
+        long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
         world!.Draw(rt, rt.ScreenWidth, rt.ScreenHeight);
+        long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
         ui!.Draw(rt);
+        Rlgl.DrawRenderBatchActive();   // the UI's last batch belongs to the UI pass
+        long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
         if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
         EndDrawing();
         gpu!.EndFrame();
+        long t4 = Stopwatch.GetTimestamp(), b4 = GC.GetAllocatedBytesForCurrentThread();
+        tickBytes += b1 - b0; worldBytes += b2 - b1; uiBytes += b3 - b2; presentBytes += b4 - b3;
+        tickTicks += t1 - t0; worldTicks += t2 - t1; uiTicks += t3 - t2; presentTicks += t4 - t3;
     }
 
     void SaveScreenshots(Runtime rt)
@@ -153,6 +179,12 @@ public sealed class RaylibWindow : IDisposable
     public void Dispose()
     {
         audio?.Dispose();
+        if (batch != null && IsWindowReady())
+        {
+            Rlgl.SetRenderBatchActive(null);   // back to raylib's own batch before ours goes
+            Rlgl.UnloadRenderBatch(*batch);
+        }
+        if (batch != null) { System.Runtime.InteropServices.NativeMemory.Free(batch); batch = null; }
         if (IsWindowReady()) CloseWindow();
     }
 }

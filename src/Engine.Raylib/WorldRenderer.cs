@@ -166,6 +166,12 @@ sealed unsafe class WorldRenderer
         var sunColor = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
         var render = runtime.Render;
 
+        // Cameras that draw into textures go first: their pixels are being filled while the
+        // screen's cameras are built, so showing the texture later does not wait for them.
+        int intoTextures = 0;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].targetTexture != null) { var c = cameras[i]; cameras.RemoveAt(i); cameras.Insert(intoTextures++, c); }
+
         foreach (var cam in cameras)
         {
             var target = cam.targetTexture;
@@ -261,6 +267,7 @@ sealed unsafe class WorldRenderer
         Gather(cam, render.shaders, frustum, eye);
         opaque.Sort(nearFirst);   // near first: hidden pixels fail the depth test before they are shaded
         foreach (var item in opaque) DrawItemNow(item);
+        GlFlush.Now();   // the opaque scene is filled in while the rest is built
 
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);

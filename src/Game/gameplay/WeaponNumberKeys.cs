@@ -11,8 +11,8 @@ public sealed class WeaponNumberKeys : Behaviour
 {
     public KitWeapons? weapons;
 
-    // Built with the component: the frame loop must not make strings.
-    readonly string[] ButtonOfSlot = BuildNames();
+    // Built once: the frame loop must not make strings.
+    static readonly IReadOnlyList<string> ButtonOfSlot = BuildNames();
 
     static string[] BuildNames()
     {
@@ -27,7 +27,7 @@ public sealed class WeaponNumberKeys : Behaviour
         if (weapons == null || !weapons.isActiveAndEnabled || Time.timeScale <= 0f) return;
         var player = weapons.player;
         if (player == null || player.isDead) return;
-        for (int slot = 1; slot <= ButtonOfSlot.Length; slot++)
+        for (int slot = 1; slot <= ButtonOfSlot.Count; slot++)
         {
             if (!Input.GetButtonDown(ButtonOfSlot[slot - 1])) continue;
             weapons.Select(slot);
