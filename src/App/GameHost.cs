@@ -17,6 +17,7 @@ public static class GameHost
         List<ScriptCommand>? script = null;
         Game.GameAutomation.Register();   // the game's script commands, known before the script is read
         Game.AimScriptCommands.Register();
+        Game.BarrelScriptCommands.Register();
         if (o.script != null)
         {
             Game.GameBoot.RegisterScriptCommands();

@@ -1,4 +1,5 @@
 using Engine;
+using static Game.Content.SoundSynth;
 
 namespace Game.Content;
 
@@ -8,8 +9,6 @@ namespace Game.Content;
 /// </summary>
 public static class MenuSounds
 {
-    const int Rate = AudioMixer.SampleRate;
-
     /// <summary>Shot parameters per weapon index: length, crack decay, thump pitch and decay, brightness.</summary>
     static readonly (float length, float crack, float thumpHz, float thumpDecay, float bright)[] Shots =
     {
@@ -22,59 +21,34 @@ public static class MenuSounds
     public static AudioClip FireSound(int weaponIndex)
     {
         var (length, crack, thumpHz, thumpDecay, bright) = Shots[Math.Clamp(weaponIndex, 0, Shots.Length - 1)];
-        var samples = new float[(int)(length * Rate)];
-        var noise = new Noise(0x9E3779B9u + (uint)weaponIndex * 7919u);
-        float low = 0f, phase = 0f;
-        for (int i = 0; i < samples.Length; i++)
+        var s = Buffer(length);
+        var noise = new SynthNoise(0x9E3779B9u + (uint)weaponIndex * 7919u);
+        var thumpTone = new SweptSine();
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
         {
-            float t = i / (float)Rate;
-            float white = noise.Next();
-            low += (white - low) * bright;                       // one-pole low-pass: darker for heavier guns
-            float crackEnv = MathF.Exp(-t / crack);
-            float tailEnv = 0.25f * MathF.Exp(-t / (length * 0.35f));
-            float freq = thumpHz * (1f + 2.5f * MathF.Exp(-t / 0.012f));
-            phase += MathF.Tau * freq / Rate;
-            float thump = MathF.Sin(phase) * MathF.Exp(-t / thumpDecay);
-            float attack = MathF.Min(1f, t / 0.0015f);
-            samples[i] = attack * (low * (crackEnv + tailEnv) * 1.4f + thump * 0.9f);
+            float t = Time(i);
+            LowPass(ref low, noise.Next(), bright);                // darker for heavier guns
+            float crackEnv = Decay(t, crack);
+            float tailEnv = 0.25f * Decay(t, length * 0.35f);
+            float thump = thumpTone.Next(thumpHz * (1f + 2.5f * Decay(t, 0.012f))) * Decay(t, thumpDecay);
+            s[i] = Attack(t, 0.0015f) * (low * (crackEnv + tailEnv) * 1.4f + thump * 0.9f);
         }
-        Normalize(samples, 0.9f);
-        return new AudioClip(WeaponCatalogue.All[Math.Clamp(weaponIndex, 0, 3)].menuAnimation + " shot", samples);
+        FadeOut(s, 0.01f);
+        return Clip(WeaponCatalogue.All[Math.Clamp(weaponIndex, 0, 3)].menuAnimation + " shot", s, 0.9f);
     }
 
     public static AudioClip ButtonClick()
     {
-        var samples = new float[(int)(0.05f * Rate)];
-        var noise = new Noise(12345u);
-        for (int i = 0; i < samples.Length; i++)
+        var s = Buffer(0.05f);
+        var noise = new SynthNoise(12345u);
+        for (int i = 0; i < s.Length; i++)
         {
-            float t = i / (float)Rate;
-            float tone = MathF.Sin(MathF.Tau * 1750f * t) * MathF.Exp(-t / 0.008f);
-            float tick = noise.Next() * MathF.Exp(-t / 0.002f);
-            samples[i] = tone * 0.7f + tick * 0.4f;
+            float t = Time(i);
+            float tone = Sine(1750f, t) * Decay(t, 0.008f);
+            float tick = noise.Next() * Decay(t, 0.002f);
+            s[i] = tone * 0.7f + tick * 0.4f;
         }
-        Normalize(samples, 0.5f);
-        return new AudioClip("button click", samples);
-    }
-
-    static void Normalize(float[] samples, float peak)
-    {
-        float max = 0f;
-        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
-        if (max <= 0f) return;
-        float k = peak / max;
-        for (int i = 0; i < samples.Length; i++) samples[i] *= k;
-    }
-
-    /// <summary>A small fixed-seed noise source, so the same sound comes out on every run.</summary>
-    struct Noise
-    {
-        uint state;
-        public Noise(uint seed) => state = seed == 0 ? 1u : seed;
-        public float Next()
-        {
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            return state / (float)uint.MaxValue * 2f - 1f;
-        }
+        return Clip("button click", s, 0.5f);
     }
 }

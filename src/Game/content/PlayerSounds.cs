@@ -1,12 +1,11 @@
 using Engine;
+using static Game.Content.SoundSynth;
 
 namespace Game.Content;
 
 /// <summary>The player's body sounds, synthesized: footsteps on grit (four variants), a jump and a landing.</summary>
 public static class PlayerSounds
 {
-    const int Rate = AudioMixer.SampleRate;
-
     public static AudioClip[] Footsteps()
     {
         var clips = new AudioClip[4];
@@ -20,23 +19,19 @@ public static class PlayerSounds
     /// <summary>A heel thud (a short low sine) under a crunch of filtered noise that dies away.</summary>
     static AudioClip Step(string name, uint seed, float length, float thudHz, float grit)
     {
-        var s = new float[(int)(length * Rate)];
-        uint state = seed == 0 ? 1u : seed;
+        var s = Buffer(length);
+        var noise = new SynthNoise(seed);
         float low = 0f, band = 0f;
         for (int i = 0; i < s.Length; i++)
         {
-            float t = i / (float)Rate;
-            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-            float white = state / (float)uint.MaxValue * 2f - 1f;
-            low += (white - low) * 0.35f;
-            band = low - band * 0.6f;
-            float thud = MathF.Sin(MathF.Tau * thudHz * t) * MathF.Exp(-t / 0.025f);
-            float crunch = band * grit * MathF.Exp(-t / (length * 0.35f)) * (0.6f + 0.4f * MathF.Sin(t * 210f));
-            s[i] = MathF.Min(1f, t / 0.002f) * (thud * 0.8f + crunch);
+            float t = Time(i);
+            LowPass(ref low, noise.Next(), 0.35f);
+            band = low - band * 0.6f;                              // the feedback takes the rumble out: grit, not thunder
+            float thud = Sine(thudHz, t) * Decay(t, 0.025f);
+            float crunch = band * grit * Decay(t, length * 0.35f) * (0.6f + 0.4f * MathF.Sin(t * 210f));
+            s[i] = Attack(t, 0.002f) * (thud * 0.8f + crunch);
         }
-        float max = 0f;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max > 0f) for (int i = 0; i < s.Length; i++) s[i] *= 0.6f / max;
-        return new AudioClip(name, s);
+        FadeOut(s, 0.005f);
+        return Clip(name, s, 0.6f);
     }
 }

@@ -81,6 +81,7 @@ public static class GameplayScene
 
         var guns = new GameObject("GunSelected").AddComponent<GunSelected>();
         guns.weapons = rig.inventory;
+        rig.player.AddComponent<WeaponNumberKeys>().weapons = rig.inventory;
         for (int i = 0; i < guns.sniper.Length && i < rig.storeWeapons.Length; i++) guns.sniper[i] = rig.storeWeapons[i];
 
         new GameObject("nextLevelData").AddComponent<nextLevelData>();

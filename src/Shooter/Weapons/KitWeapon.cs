@@ -122,6 +122,11 @@ public sealed class KitWeapon : Behaviour
     {
         raise = 1f; // comes up into view when drawn
         triggerWasDown = true; // a shot needs a fresh press after switching
+        // A weapon built in code gets its flash after it woke: a freshly drawn one shows none.
+        flashEnds = 0f;
+        if (tracer != null) tracer.enabled = false;
+        if (muzzleFlash != null) muzzleFlash.SetActive(false);
+        if (muzzleLight != null) muzzleLight.enabled = false;
     }
 
     protected override void OnDisable()

@@ -140,6 +140,24 @@ public sealed class KitWeaponTests : IDisposable
     }
 
     [Fact]
+    public void A_weapon_given_its_flash_after_it_woke_is_drawn_without_one_and_flashes_only_when_it_fires()
+    {
+        var flash = new GameObject("Muzzle Flash", rifle.transform); // made active, as a built model is
+        rifle.muzzleFlash = flash;
+        rifle.haveWeapon = true;
+        Assert.True(inventory.Select(3));
+        runtime.Run(0.5);
+        Assert.False(flash.activeSelf);
+        Aim(new Vector3(0, 1.1f, 30));
+        input.fireHold = true;
+        runtime.Tick(1 / 60.0);
+        input.fireHold = false;
+        Assert.True(flash.activeSelf);
+        runtime.Run(0.2);
+        Assert.False(flash.activeSelf);
+    }
+
+    [Fact]
     public void Pellets_spread_and_a_taken_over_hit_skips_the_framework()
     {
         var shotgun = Weapon("Shotgun", automatic: false, pellets: 9);
