@@ -50,6 +50,8 @@ public static class RopeHandsModel
         b.Beam(wrist + (elbow - wrist) * 0.45f + new Vector3(0, -0.018f, 0), elbow + new Vector3(0, -0.018f, 0), 0.055f, SleeveDark);
     }
 
+    static readonly Quaternion Diagonal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+
     /// <summary>The rope hanging from the origin down along −Y, twisted strands shown as alternating short bands.</summary>
     public static Mesh Rope(float length)
     {
@@ -61,9 +63,13 @@ public static class RopeHandsModel
         float step = length / segments;
         for (int i = 0; i < segments; i++)
         {
-            // Every other band is turned a little about the rope, so the strands seem to wind round it.
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 2 == 0 ? 0f : 22f) * MathX.Deg2Rad);
-            b.Box(new Vector3(0, -step * (i + 0.5f), 0), new Vector3(RopeThickness, step, RopeThickness), turn, i % 2 == 0 ? tan : dark);
+            // Two squares an eighth of a turn apart make a round-looking rope; swapping their shades
+            // band by band reads as strands winding round it.
+            var centre = new Vector3(0, -step * (i + 0.5f), 0);
+            var size = new Vector3(RopeThickness, step, RopeThickness);
+            bool even = i % 2 == 0;
+            b.Box(centre, size, Quaternion.Identity, even ? tan : dark);
+            b.Box(centre, size, Diagonal, even ? dark : tan);
         }
         return b.ToMesh("rope");
     }

@@ -29,7 +29,14 @@ public static class ArrivalIntro
         var blur = new GameObject("RotorBlur", rotor.transform);
         var blurRenderer = blur.AddComponent<MeshRenderer>();
         blurRenderer.mesh = GlowShapes.Pool(HelicopterModel.RotorRadius, 0.3f);
-        blurRenderer.materials = new[] { new Material("rotor blur", Material.Transparent) { color = Color.Hex(0x2a2e30) } };
+        var blurMaterial = new Material("rotor blur", Material.Transparent) { color = Color.Hex(0x2a2e30) };
+        blurRenderer.materials = new[] { blurMaterial };
+        // The disc is one-sided: a flipped copy shows it from below, where the player hangs.
+        var under = new GameObject("RotorBlurUnder", rotor.transform);
+        under.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var underRenderer = under.AddComponent<MeshRenderer>();
+        underRenderer.mesh = blurRenderer.mesh;
+        underRenderer.materials = new[] { blurMaterial };
         var tail = Model("TailRotor", airframe.transform, HelicopterModel.TailRotor());
         tail.transform.localPosition = HelicopterModel.TailRotorHub;
         var wash = airframe.AddComponent<AudioSource>();
@@ -49,6 +56,8 @@ public static class ArrivalIntro
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 1000f;
         cam.depth = 3f;
+        // The player's own weapon model waits at the eyes; near the ground it must not show in this view.
+        cam.cullingMask = ~Layers.Mask(Layers.WeaponView);
         var hands = Model("Hands", rig.transform, RopeHandsModel.Hands());
         hands.transform.localPosition = new Vector3(0f, RopeDescent.HandsDrop, RopeDescent.RopeReach);
         var slide = rig.AddComponent<AudioSource>();
