@@ -65,6 +65,36 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "Hidden.OnDisable", "Hidden.OnEnable" }, Probe.log); // no second Awake
     }
 
+    /// <summary>Switches a child off when it is itself switched off, as a weapon hides its flash.</summary>
+    sealed class HidesChildOnDisable : Behaviour
+    {
+        public GameObject? child;
+        protected internal override void OnDisable() => child?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_child_switched_off_while_its_parent_goes_off_is_still_disabled_once()
+    {
+        GameObject parent = null!, child = null!;
+        LoadScene(() =>
+        {
+            parent = new GameObject("Parent");
+            var middle = new GameObject("Middle", parent.transform); // the child sits deeper down
+            child = new GameObject("Child", middle.transform);
+            child.AddComponent<Probe>();
+            parent.AddComponent<HidesChildOnDisable>().child = child;
+        });
+        Probe.log.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "Child.OnDisable" }, Probe.log);
+        Assert.False(child.activeSelf);
+
+        parent.SetActive(true); // the child stays off until asked
+        child.SetActive(true);
+        Assert.Equal(new[] { "Child.OnDisable", "Child.OnEnable" }, Probe.log);
+    }
+
     [Fact]
     public void Objects_made_while_running_wake_at_once_and_start_next_frame()
     {

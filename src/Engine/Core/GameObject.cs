@@ -51,6 +51,7 @@ public sealed class GameObject
         selfActive = value;
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) Runtime.Current.Objects.OnHierarchyActiveChanged(this, nowActive);
+        else if (!value) Runtime.Current.Objects.OnSwitchedOffWhileHidden(this);
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -97,16 +97,36 @@ public sealed class ObjectRegistry
         else Disable(b);
     }
 
+    /// <summary>How deep the current walk that switches objects off is (0: none).</summary>
+    int switchingOff;
+
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
         if (batchDepth > 0 && nowActive) { if (!batchCreated.Contains(go)) batchCreated.Add(go); }
         Propagate(go, nowActive);
     }
 
+    /// <summary>
+    /// An object switched off inside a hierarchy that is itself going off (an OnDisable hiding a child):
+    /// to its own SetActive nothing changed, but its components were still on and the walk down will
+    /// now skip it, so they are switched off here.
+    /// </summary>
+    internal void OnSwitchedOffWhileHidden(GameObject go)
+    {
+        if (switchingOff > 0) Propagate(go, false);
+    }
+
     void Propagate(GameObject go, bool nowActive)
     {
         if (go.destroyed) return;
         if (nowActive && !go.activeInHierarchy) return; // an inactive child stays asleep
+        if (!nowActive) switchingOff++;
+        try { PropagateBody(go, nowActive); }
+        finally { if (!nowActive) switchingOff--; }
+    }
+
+    void PropagateBody(GameObject go, bool nowActive)
+    {
         // Callbacks may add components or children: walk copies, borrowed so switching objects on and off makes no garbage.
         if (!(batchDepth > 0 && nowActive))
         {
