@@ -18,7 +18,7 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
     /// <summary>Seconds hanging at the door, sliding down, and easing into the player's eyes.</summary>
     public float hang = 1.6f, slide = 3.6f, settle = 0.5f;
     /// <summary>At the door the player looks back and up at the helicopter, then turns to look down the rope.</summary>
-    public float startPitch = -52f, startHeadYaw = 50f, slidePitch = 32f;
+    public float startPitch = -70f, startHeadYaw = 40f, slidePitch = 32f;
     /// <summary>Metres below the rope's anchor where the player hangs first (clear of the skids).</summary>
     public float hangBelowAnchor = 5.2f;
 
