@@ -11,8 +11,11 @@ public sealed class MeshBuilder : MeshAccumulator
 {
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, turned by <paramref name="rollDegrees"/> about Z.</summary>
     public MeshBuilder Box(Vector3 center, Vector3 size, Color color, float rollDegrees = 0f)
+        => Box(center, size, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathX.Deg2Rad), color);
+
+    /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, turned by <paramref name="rot"/>.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Quaternion rot, Color color)
     {
-        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rollDegrees * MathX.Deg2Rad);
         var h = size / 2f;
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rot);
         // +X, -X, +Y, -Y, +Z, -Z
@@ -23,6 +26,27 @@ public sealed class MeshBuilder : MeshAccumulator
         Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);
         Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color);
         return this;
+    }
+
+    /// <summary>A square-sectioned bar of <paramref name="thickness"/> from <paramref name="from"/> to <paramref name="to"/> (a strut, a forearm).</summary>
+    public MeshBuilder Beam(Vector3 from, Vector3 to, float thickness, Color color) => Beam(from, to, thickness, thickness, color);
+
+    public MeshBuilder Beam(Vector3 from, Vector3 to, float width, float depth, Color color)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1e-5f) return this;
+        var dir = along / length;
+        // Turn the box's Y onto the bar; pick the shortest turn, and a half turn when it points straight down.
+        float dot = Vector3.Dot(Vector3.UnitY, dir);
+        Quaternion rot;
+        if (dot < -0.9999f) rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        else
+        {
+            var axis = Vector3.Cross(Vector3.UnitY, dir);
+            rot = axis.LengthSquared() < 1e-10f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
+        }
+        return Box((from + to) / 2f, new Vector3(width, length, depth), rot, color);
     }
 
     /// <summary>A cylinder along X (a barrel, a tube), centred on <paramref name="center"/>.</summary>

@@ -13,17 +13,21 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
     public const float HoverHeight = 15f;
     /// <summary>How far in front of the eyes the rope runs through the hands.</summary>
     public const float RopeReach = 0.42f;
+    /// <summary>How far below the eyes the hands hang on the rope, so both fists show above the middle of the view.</summary>
+    public const float HandsDrop = -0.16f;
     /// <summary>Seconds hanging at the door, sliding down, and easing into the player's eyes.</summary>
     public float hang = 1.6f, slide = 3.6f, settle = 0.5f;
     /// <summary>At the door the player looks back and up at the helicopter, then turns to look down the rope.</summary>
-    public float startPitch = -34f, startHeadYaw = 150f, slidePitch = 32f;
+    public float startPitch = -70f, startHeadYaw = 40f, slidePitch = 32f;
     /// <summary>Metres below the rope's anchor where the player hangs first (clear of the skids).</summary>
-    public float hangBelowAnchor = 3.4f;
+    public float hangBelowAnchor = 5.2f;
 
     public Transform? helicopter, mainRotor, tailRotor;
     /// <summary>The rig the hands hang on (turns with the player's heading only) and its camera (pitches).</summary>
     public Transform? handsRig, handsCamera;
     public Transform? rope;
+    /// <summary>The hands on the rope; they let go and drop out of view as the player lands.</summary>
+    public Transform? hands;
     /// <summary>Where the player's eyes are once landed (the main camera).</summary>
     public Transform? eyes;
     public AudioSource? slideSound;
@@ -60,6 +64,7 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
             rope.position = ropeTop;
             rope.rotation = Quaternion.Identity;
         }
+        if (hands != null) hands.localPosition = new Vector3(0f, HandsDrop, RopeReach);
         Pose(0f);
         slideSound?.Play();
     }
@@ -114,17 +119,23 @@ public sealed class RopeDescent : Behaviour, IArrivalIntro
         }
         else
         {
-            float k = MathX.SmoothStep((t - hang - slide) / settle);
-            y = bottom + 0.25f * (1f - k);
-            pitch = slidePitch * (1f - k);
+            // Boots down: the knees give, then the player straightens up and lets go of the rope.
+            float raw = Math.Clamp((t - hang - slide) / settle, 0f, 1f);
+            float k = MathX.SmoothStep(raw);
+            float dip = MathF.Sin(MathF.PI * MathF.Sqrt(raw));
+            y = bottom + 0.25f * (1f - k) - 0.22f * dip;
+            pitch = slidePitch * (1f - k) + 5f * dip;
             head = 0f;
+            if (hands != null) hands.localPosition = new Vector3(0f, HandsDrop - 0.45f * k, RopeReach - 0.1f * k);
         }
-        // A little swing on the rope while sliding.
+        // A little swing on the rope while sliding; the rope swings with the hands from its top.
         bool sliding = t < hang + slide;
-        float sway = sliding ? MathF.Sin(t * 2.1f) * 0.03f : 0f;
+        float sway = sliding ? MathF.Sin(t * 2.1f) * 0.03f * MathX.SmoothStep(t / hang) : 0f;
         var side = Vector3.Cross(Vector3.UnitY, ropeForward);
         handsRig.position = new Vector3(eyeAt.X, y, eyeAt.Z) + side * sway;
         handsRig.rotation = MathX.FromEuler(0, yaw, sliding ? MathF.Sin(t * 1.3f) * 2f : 0f);
+        if (rope != null)
+            rope.rotation = Quaternion.CreateFromAxisAngle(ropeForward, MathF.Atan2(sway, MathF.Max(0.5f, ropeTop.Y - y - HandsDrop)));
         if (handsCamera != null) handsCamera.localRotation = MathX.FromEuler(pitch, head, 0);
     }
 }

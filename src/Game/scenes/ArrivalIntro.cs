@@ -25,6 +25,18 @@ public static class ArrivalIntro
         Model("PositionLights", airframe.transform, HelicopterModel.PositionLights(), Material.Unlit);
         var rotor = Model("MainRotor", airframe.transform, HelicopterModel.MainRotor());
         rotor.transform.localPosition = HelicopterModel.RotorHub;
+        // Seen from below the spinning blades are a soft grey disc rather than a strobing cross.
+        var blur = new GameObject("RotorBlur", rotor.transform);
+        var blurRenderer = blur.AddComponent<MeshRenderer>();
+        blurRenderer.mesh = GlowShapes.Pool(HelicopterModel.RotorRadius, 0.3f);
+        var blurMaterial = new Material("rotor blur", Material.Transparent) { color = Color.Hex(0x2a2e30) };
+        blurRenderer.materials = new[] { blurMaterial };
+        // The disc is one-sided: a flipped copy shows it from below, where the player hangs.
+        var under = new GameObject("RotorBlurUnder", rotor.transform);
+        under.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var underRenderer = under.AddComponent<MeshRenderer>();
+        underRenderer.mesh = blurRenderer.mesh;
+        underRenderer.materials = new[] { blurMaterial };
         var tail = Model("TailRotor", airframe.transform, HelicopterModel.TailRotor());
         tail.transform.localPosition = HelicopterModel.TailRotorHub;
         var wash = airframe.AddComponent<AudioSource>();
@@ -44,8 +56,10 @@ public static class ArrivalIntro
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 1000f;
         cam.depth = 3f;
+        // The player's own weapon model waits at the eyes; near the ground it must not show in this view.
+        cam.cullingMask = ~Layers.Mask(Layers.WeaponView);
         var hands = Model("Hands", rig.transform, RopeHandsModel.Hands());
-        hands.transform.localPosition = new Vector3(0f, -0.08f, RopeDescent.RopeReach);
+        hands.transform.localPosition = new Vector3(0f, RopeDescent.HandsDrop, RopeDescent.RopeReach);
         var slide = rig.AddComponent<AudioSource>();
         slide.clip = LevelSounds.RopeSlide;
         slide.loop = true;
@@ -58,6 +72,7 @@ public static class ArrivalIntro
         descent.tailRotor = tail.transform;
         descent.handsRig = rig.transform;
         descent.handsCamera = camObj.transform;
+        descent.hands = hands.transform;
         descent.rope = rope.transform;
         descent.eyes = eyes;
         descent.slideSound = slide;
