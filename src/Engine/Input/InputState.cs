@@ -55,6 +55,8 @@ public sealed class InputState
     public void TapKey(Key k) => keysTapped.Add(k);
     public void SetMouseButton(MouseButton b, bool down) { if (down) mouse.Add(b); else mouse.Remove(b); }
     public void SetPadButton(PadButton b, bool down) { if (down) pad.Add(b); else pad.Remove(b); }
+    /// <summary>How many pad buttons are held now.</summary>
+    public int padButtonsHeld => pad.Count;
     public void AddMouseDelta(Vector2 d) => pendingMouseDelta += d;
     public void AddWheel(float w) => pendingWheel += w;
 

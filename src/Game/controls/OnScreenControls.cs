@@ -33,12 +33,13 @@ public sealed class OnScreenControls : Behaviour
     {
         bool running = Time.timeScale > 0f;
         bool touched = TouchActivity();
+        bool desktopUsed = DesktopActivity();   // every frame, so the pad's held count stays current
         switch (GameOptions.TouchControls)
         {
             case TouchControlsMode.On: ControlScheme.touch = true; break;
             case TouchControlsMode.Off: ControlScheme.touch = false; break;
             default:
-                if (running && ControlScheme.touch && DesktopActivity()) ControlScheme.touch = false;
+                if (running && ControlScheme.touch && desktopUsed) ControlScheme.touch = false;
                 else if (running && !ControlScheme.touch && touched) ControlScheme.touch = true;
                 break;
         }
@@ -65,11 +66,18 @@ public sealed class OnScreenControls : Behaviour
     protected override void OnDisable() => Input.cursorLocked = false;
     protected override void OnDestroy() { if (ReferenceEquals(instance, this)) instance = null; }
 
-    static bool DesktopActivity()
+    int padHeldBefore;
+
+    /// <summary>A key or a pad button going down, or a stick off its centre.</summary>
+    bool DesktopActivity()
     {
+        var input = Runtime.Current.Input;
+        // A pad player's first press (the trigger, say) switches too, not only a stick.
+        bool padPressed = input.padButtonsHeld > padHeldBefore;
+        padHeldBefore = input.padButtonsHeld;
+        if (padPressed) return true;
         foreach (var k in Keys)
             if (k != Key.None && Input.GetKeyDown(k)) return true;
-        var input = Runtime.Current.Input;
         return input.leftStick != System.Numerics.Vector2.Zero || input.rightStick != System.Numerics.Vector2.Zero;
     }
 

@@ -96,6 +96,24 @@ public class DesktopControlsTests
     }
 }
 
+public class PadSchemeTests
+{
+    [Fact]
+    public void A_pad_trigger_switches_automatic_controls_to_the_pad_and_fires()
+    {
+        using var rig = ControlsRig.Start();
+        Assert.True(rig.ui.root.activeSelf);
+        rig.Input.SetPadButton(PadButton.RightTrigger, true);
+        rig.game.Frame();
+        rig.game.Frame();
+        Assert.False(rig.ui.root.activeSelf);
+        Assert.True(rig.View.fireHold);
+        rig.Input.SetPadButton(PadButton.RightTrigger, false);
+        rig.game.Frame();
+        Assert.False(rig.View.fireHold);
+    }
+}
+
 public class LookOptionsTests
 {
     [Fact]
