@@ -29,19 +29,7 @@ public sealed class KitImpactEffects : Behaviour
 
     ParticleEmitter MakeEmitter(string name, Color start, Color end, float startSize, float endSize, float lifetime, float speed,
         float spread, float gravity)
-    {
-        var e = new GameObject(name, transform).AddComponent<ParticleEmitter>();
-        e.startColor = start;
-        e.endColor = end;
-        e.startSize = startSize;
-        e.endSize = endSize;
-        e.lifetime = lifetime;
-        e.speed = speed;
-        e.spread = spread;
-        e.gravity = gravity;
-        e.maxParticles = 256;
-        return e;
-    }
+        => BurstEmitter.Create(transform, name, start, end, startSize, endSize, lifetime, speed, spread, gravity, 256);
 
     /// <summary>An impact at <paramref name="point"/> on a surface facing <paramref name="normal"/>.</summary>
     public void ImpactAt(Vector3 point, Vector3 normal, bool flesh)

@@ -186,17 +186,5 @@ public sealed class KitExplosive : Behaviour
 
     static ParticleEmitter Burst(GameObject parent, string name, Color start, Color end, float startSize, float endSize, float lifetime,
         float speed, float spread, float gravity, int max)
-    {
-        var e = new GameObject(name, parent.transform).AddComponent<ParticleEmitter>();
-        e.startColor = start;
-        e.endColor = end;
-        e.startSize = startSize;
-        e.endSize = endSize;
-        e.lifetime = lifetime;
-        e.speed = speed;
-        e.spread = spread;
-        e.gravity = gravity;
-        e.maxParticles = max;
-        return e;
-    }
+        => BurstEmitter.Create(parent.transform, name, start, end, startSize, endSize, lifetime, speed, spread, gravity, max);
 }
