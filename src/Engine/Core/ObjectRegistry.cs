@@ -74,12 +74,12 @@ public sealed class ObjectRegistry
         if (!b.awoken)
         {
             b.awoken = true;
-            Safe(b, b.Awake, "Awake");
+            Safe(b, Lifecycle.Awake);
         }
         if (b.enabled && !b.enableCalled && !b.destroyed && b.gameObject.activeInHierarchy)
         {
             b.enableCalled = true;
-            Safe(b, b.OnEnable, "OnEnable");
+            Safe(b, Lifecycle.OnEnable);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class ObjectRegistry
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        Safe(b, b.OnDisable, "OnDisable");
+        Safe(b, Lifecycle.OnDisable);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -166,7 +166,7 @@ public sealed class ObjectRegistry
             var b = behaviours[i];
             if (b.started || !b.enableCalled || b.destroyed) continue;
             b.started = true;
-            Safe(b, b.Start, "Start");
+            Safe(b, Lifecycle.Start);
         }
     }
 
@@ -200,11 +200,27 @@ public sealed class ObjectRegistry
         }
     }
 
-    internal void Safe(Behaviour b, Action callback, string what)
+    enum Lifecycle : byte { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // Called by name, not through a delegate: a delegate made per call was the garbage of every
+    // object switched on or off (muzzle flashes, shot trails).
+    void Safe(Behaviour b, Lifecycle which)
     {
-        try { callback(); }
-        catch (Exception e) { Report(b, what, e); }
+        try
+        {
+            switch (which)
+            {
+                case Lifecycle.Awake: b.Awake(); break;
+                case Lifecycle.OnEnable: b.OnEnable(); break;
+                case Lifecycle.OnDisable: b.OnDisable(); break;
+                case Lifecycle.Start: b.Start(); break;
+                case Lifecycle.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Report(b, LifecycleNames[(int)which], e); }
     }
+
+    static readonly string[] LifecycleNames = { "Awake", "OnEnable", "OnDisable", "Start", "OnDestroy" };
 
     // The per-frame callbacks call their method directly: a delegate per behaviour per frame was
     // most of a frame's garbage.
@@ -253,7 +269,7 @@ public sealed class ObjectRegistry
         if (c is Behaviour b)
         {
             Disable(b);
-            if (b.awoken) Safe(b, b.OnDestroy, "OnDestroy");
+            if (b.awoken) Safe(b, Lifecycle.OnDestroy);
             runtime.Scheduler.Cancel(b, null);
             runtime.Coroutines.StopAll(b);
         }
