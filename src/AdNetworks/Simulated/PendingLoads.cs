@@ -45,7 +45,12 @@ internal sealed class PendingLoads
         // Checked without allocating first: a load waits through many frames.
         bool any = false;
         foreach (var p in pending) if (p.due <= t) { any = true; break; }
-        if (!any) return;
+        if (any) Settle(t);
+    }
+
+    // Apart from Tick: the lambdas' captured time would otherwise be allocated on every frame's call.
+    void Settle(double t)
+    {
         var due = pending.Where(p => p.due <= t).OrderBy(p => p.due).ThenBy(p => p.order).ToList();
         if (due.Count == 0) return;
         pending.RemoveAll(p => p.due <= t);
