@@ -61,6 +61,37 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_voice_is_reused_only_after_the_mixing_side_has_let_go_of_it()
+    {
+        runtime.Audio.deviceDriven = true;   // the mix runs only when this test pulls a buffer
+        var clip = Tone(2f);
+        var gun = Source("gun", Vector3.Zero);
+        var first = PlayOneShotVoice(gun, clip);
+        MixOnce();
+        gun.enabled = false;   // stopped on the frame's side; the mixer has not heard yet
+        gun.enabled = true;
+        Frame();
+        var second = PlayOneShotVoice(gun, clip);
+        Assert.NotSame(first, second);   // its stop and hand-back still wait in the queue
+
+        MixOnce();
+        Assert.Equal(1, runtime.Audio.MixingCount);
+        Frame();
+        var third = PlayOneShotVoice(gun, clip);
+        Assert.Same(first, third);
+        MixOnce();
+        Frame();
+        Assert.Equal(2, runtime.Audio.MixingCount);
+        Assert.Equal(2, runtime.Audio.Voices.Count(v => !v.finished && v.clip == clip && v.source == gun));
+    }
+
+    AudioMixer.Voice PlayOneShotVoice(AudioSource s, AudioClip clip)
+    {
+        s.PlayOneShot(clip);
+        return runtime.Audio.Voices[^1];
+    }
+
+    [Fact]
     public void Three_d_voices_pan_toward_their_side_and_fade_out_by_their_maximum_distance()
     {
         runtime.Audio.deviceDriven = true;

@@ -70,7 +70,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || isDestroyed || !gameObject.activeInHierarchy) return;
-        Runtime.Current.Audio.Start(this, oneShot, volumeScale, false);
+        Runtime.Current.Audio.StartOneShot(this, oneShot, volumeScale);
     }
 
     /// <summary>

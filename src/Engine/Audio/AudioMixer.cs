@@ -32,11 +32,22 @@ public sealed class AudioMixer : IDisposable
         public bool unscaledTime;
         /// <summary>Set by the mixer when it is done with the voice.</summary>
         internal volatile bool ended;
+        /// <summary>A one-shot nobody holds: it goes back to the mixer's spares when over.</summary>
+        internal bool pooled;
+
+        internal void Reset()
+        {
+            source = null; clip = null!; volumeScale = 1f; loop = false; finished = false; fixedPosition = null;
+            pitch = 1f; spatialBlend = 1f; minDistance = 1f; maxDistance = 200f;
+            priority = AudioSource.DefaultPriority; unscaledTime = false; ended = false; pooled = false;
+        }
     }
 
     readonly Runtime runtime;
     readonly List<Voice> voices = new();
     readonly MixCore core = new(MaxVoices);
+    // One-shots the mixer has let go of, ready for the next shot: a fight starts no new voice objects.
+    readonly Stack<Voice> spares = new();
     AudioListener? listener;
     public float masterVolume = 1f;
     /// <summary>True while a device pulls frames through <see cref="Mix"/> on its own thread.</summary>
@@ -55,6 +66,15 @@ public sealed class AudioMixer : IDisposable
         var v = new Voice { source = source, clip = clip, volumeScale = volumeScale, loop = loop };
         Begin(v);
         return v;
+    }
+
+    /// <summary>A one-shot from <paramref name="source"/> that nobody keeps a hold of, so its voice can be reused once over.</summary>
+    internal void StartOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        core.TakeReleased(spares);
+        var v = spares.Count > 0 ? spares.Pop() : new Voice();
+        v.source = source; v.clip = clip; v.volumeScale = volumeScale; v.pooled = true;
+        Begin(v);
     }
 
     internal Voice StartAt(AudioClip clip, Vector3 position, float volume, float pitch, float spatialBlend, float minDistance, float maxDistance, int priority)
@@ -99,7 +119,13 @@ public sealed class AudioMixer : IDisposable
             var v = voices[i];
             if (!v.finished && v.source != null && v.source.isDestroyed) Stop(v);
             if (v.ended) v.finished = true;
-            if (v.finished) { voices.RemoveAt(i); continue; }
+            if (v.finished)
+            {
+                voices.RemoveAt(i);
+                // Back through the queue: the mixer sees this after every earlier command for the voice.
+                if (v.pooled) core.Post(new MixCommand { kind = MixCommand.Kind.Release, voice = v });
+                continue;
+            }
             core.Post(new MixCommand { kind = MixCommand.Kind.Update, voice = v, values = ValuesOf(v) });
         }
         PostListener();

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>What the frame tells the mixer: start, stop or retune a voice, or move the ears.</summary>
 internal struct MixCommand
 {
-    public enum Kind : byte { Start, Stop, Update, Listener, StopAll }
+    public enum Kind : byte { Start, Stop, Update, Listener, StopAll, Release }
 
     public Kind kind;
     public AudioMixer.Voice? voice;
@@ -49,6 +49,9 @@ internal sealed class MixCore
     readonly object gate = new();
     List<MixCommand> incoming = new(256);
     List<MixCommand> draining = new(256);
+    // Voices handed back that the mixer is done with, for the frame to reuse (guarded by the gate).
+    readonly List<AudioMixer.Voice> released = new(MaxReleased);
+    const int MaxReleased = 64;
     readonly Playing[] playing;
     int count;
     Vector3 earPosition, earRight = Vector3.UnitX;
@@ -67,6 +70,16 @@ internal sealed class MixCore
     public void Post(in MixCommand c)
     {
         lock (gate) incoming.Add(c);
+    }
+
+    /// <summary>Moves the voices the mixer has let go of into <paramref name="spares"/> (frame thread).</summary>
+    public void TakeReleased(Stack<AudioMixer.Voice> spares)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < released.Count; i++) { released[i].Reset(); spares.Push(released[i]); }
+            released.Clear();
+        }
     }
 
     void Drain()
@@ -93,6 +106,11 @@ internal sealed class MixCore
             case MixCommand.Kind.Stop:
                 for (int i = 0; i < count; i++) if (ReferenceEquals(playing[i].handle, c.voice)) { RemoveAt(i); break; }
                 c.voice!.ended = true;
+                break;
+            case MixCommand.Kind.Release:
+                for (int i = 0; i < count; i++) if (ReferenceEquals(playing[i].handle, c.voice)) { RemoveAt(i); break; }
+                c.voice!.ended = true;
+                lock (gate) if (released.Count < MaxReleased) released.Add(c.voice);
                 break;
             case MixCommand.Kind.Update:
                 for (int i = 0; i < count; i++) if (ReferenceEquals(playing[i].handle, c.voice)) { playing[i].values = c.values; break; }
