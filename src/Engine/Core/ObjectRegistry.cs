@@ -217,10 +217,8 @@ public sealed class ObjectRegistry
                 case Lifecycle.OnDestroy: b.OnDestroy(); break;
             }
         }
-        catch (Exception e) { Report(b, LifecycleNames[(int)which], e); }
+        catch (Exception e) { Report(b, which.ToString(), e); }
     }
-
-    static readonly string[] LifecycleNames = { "Awake", "OnEnable", "OnDisable", "Start", "OnDestroy" };
 
     // The per-frame callbacks call their method directly: a delegate per behaviour per frame was
     // most of a frame's garbage.
