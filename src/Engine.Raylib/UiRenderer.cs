@@ -30,7 +30,7 @@ sealed unsafe class UiRenderer
         foreach (var canvas in screenCanvases)
         {
             float k = canvas.ScaleFactor;
-            CollectGraphics(canvas, graphics);
+            EventSystem.CollectGraphics(canvas, graphics);
             foreach (var g in graphics) DrawGraphic(g, g.rectTransform.GetScreenRect(), k);
         }
     }
@@ -47,7 +47,7 @@ sealed unsafe class UiRenderer
             var size = canvas.CanvasRect();
             float upp = canvas.worldUnitsPerPixel;
             var t = canvas.transform;
-            CollectGraphics(canvas, graphics);
+            EventSystem.CollectGraphics(canvas, graphics);
             foreach (var g in graphics)
             {
                 var r = g.rectTransform.GetLocalRect();
@@ -64,23 +64,6 @@ sealed unsafe class UiRenderer
                 DrawGraphic(g, screen, r.height > 0 ? screen.height / r.height : 1f);
             }
         }
-    }
-
-    /// <summary>The shown graphics of a canvas in tree order, walking the engine's own lists so drawing allocates nothing.</summary>
-    static void CollectGraphics(Canvas canvas, List<Graphic> into)
-    {
-        into.Clear();
-        Collect(canvas.gameObject, into);
-    }
-
-    static void Collect(GameObject go, List<Graphic> into)
-    {
-        if (!go.activeInHierarchy) return;
-        var components = go.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.isActiveAndEnabled) into.Add(g);
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     void DrawGraphic(Graphic g, Rect r, float scale)

@@ -2,25 +2,9 @@ using Engine;
 
 namespace Engine.Tests;
 
-public sealed class KeyValueStoreTests : IDisposable
+public sealed class KeyValueStoreTests : StoreFixture
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "kv-" + Guid.NewGuid().ToString("N"));
-    Runtime? runtime;
-
-    public void Dispose()
-    {
-        runtime?.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    KeyValueStore Boot()
-    {
-        runtime?.Dispose();
-        runtime = Runtime.Boot(new RuntimeOptions { dataDir = dir });
-        return runtime.Prefs;
-    }
-
-    string PrefsFile => Path.Combine(dir, KeyValueStore.FileName);
+    public KeyValueStoreTests() : base("kv-") { }
 
     [Fact]
     public void Values_survive_a_restart_and_absent_keys_read_0()

@@ -3,27 +3,10 @@ using Engine;
 namespace Engine.Tests;
 
 /// <summary>Odd and damaged store files, values that cannot be written, failing disks and planted links.</summary>
-public sealed class StoreFaultTests : IDisposable
+public sealed class StoreFaultTests : StoreFixture
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "kvf-" + Guid.NewGuid().ToString("N"));
-    Runtime? runtime;
+    public StoreFaultTests() : base("kvf-") => Directory.CreateDirectory(dir);
 
-    public StoreFaultTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        runtime?.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    KeyValueStore Boot()
-    {
-        runtime?.Dispose();
-        runtime = Runtime.Boot(new RuntimeOptions { dataDir = dir });
-        return runtime.Prefs;
-    }
-
-    string PrefsFile => Path.Combine(dir, KeyValueStore.FileName);
     string[] Aside => Directory.GetFiles(dir, "prefs.json.damaged-*");
 
     // file | what loads ("key=int", "key=float f") | dropped keys named in the log ("" = none; then nothing is kept aside)

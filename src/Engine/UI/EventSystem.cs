@@ -30,8 +30,11 @@ public sealed class EventSystem
         return canvases;
     }
 
-    /// <summary>The shown graphics of a canvas in drawing order (parents before children, siblings in order).</summary>
-    public void CollectGraphics(Canvas canvas, List<Graphic> into)
+    /// <summary>
+    /// The shown graphics of a canvas in drawing order (parents before children, siblings in order).
+    /// Static so the renderer draws exactly what hit testing sees.
+    /// </summary>
+    public static void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
         into.Clear();
         Collect(canvas.gameObject, into);

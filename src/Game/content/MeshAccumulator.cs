@@ -36,6 +36,18 @@ public abstract class MeshAccumulator
         }
     }
 
+    /// <summary>
+    /// The two rim offsets of side segment <paramref name="i"/> of a cylinder lying along X, and the
+    /// angle halfway between them (what the builders shade a side by).
+    /// </summary>
+    protected static float RimAlongX(int i, int segments, float radius, out Vector3 r0, out Vector3 r1)
+    {
+        float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+        r0 = new Vector3(0, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
+        r1 = new Vector3(0, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+        return (a0 + a1) / 2f;
+    }
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh

@@ -55,13 +55,11 @@ public sealed class MeshBuilder : MeshAccumulator
         float hx = length / 2f;
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var r0 = new Vector3(0, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
-            var r1 = new Vector3(0, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+            float mid = RimAlongX(i, segments, radius, out var r0, out var r1);
             var back = center - new Vector3(hx, 0, 0);
             var front = center + new Vector3(hx, 0, 0);
             // Side face, shaded a little by how much it faces up.
-            float shade = 0.85f + 0.2f * MathF.Cos((a0 + a1) / 2f);
+            float shade = 0.85f + 0.2f * MathF.Cos(mid);
             Quad(back + r0, back + r1, front + r1, front + r0, color * shade);
             Triangle(front, front + r0, front + r1, color * 0.9f);
             Triangle(back, back + r1, back + r0, color * 0.9f);

@@ -35,15 +35,7 @@ public sealed class BloodEffect : Behaviour
 
     static void Burst(Transform parent, string name, Color start, Color end, float startSize, float endSize, float lifetime, float speed, float spread, float gravity)
     {
-        var emitter = new GameObject(name, parent).AddComponent<ParticleEmitter>();
-        emitter.startColor = start;
-        emitter.endColor = end;
-        emitter.startSize = startSize;
-        emitter.endSize = endSize;
-        emitter.lifetime = lifetime;
-        emitter.speed = speed;
-        emitter.spread = spread;
-        emitter.gravity = gravity;
+        var emitter = BurstEmitter.Create(parent, name, start, end, startSize, endSize, lifetime, speed, spread, gravity, maxParticles: 512);
         emitter.emitBox = new Vector3(0.05f, 0.05f, 0.05f);
         // Bursts must unfold at a watchable pace while the world runs at half speed.
         emitter.unscaledTime = true;

@@ -46,13 +46,7 @@ public sealed class levelLoad : Behaviour
         int L = record.selectedLevel;
         if (L <= 20)
         {
-            PlaceAtRandom(playerPosM1);
-            SwitchOn(Mode(0), Mod1);
-            KeepPlayerIn(0);
-            var spawner = SpawnerOf(SpawnpointsManager1);
-            Configure(spawner, record, withHunt: false);
-            Debug.Log("player value:" + (record.HuntPlayer ? "True" : "False"));
-            if (spawner != null) spawner.huntPlayer = record.HuntPlayer;
+            StartOpenMap(playerPosM1, 0, Mod1, 0, SpawnpointsManager1, record);
         }
         else if (L <= 40)
         {
@@ -68,14 +62,20 @@ public sealed class levelLoad : Behaviour
         }
         else if (L <= 60)
         {
-            PlaceAtRandom(playerPosM3);
-            SwitchOn(Mode(2), Mod3);
-            KeepPlayerIn(4);
-            var spawner = SpawnerOf(SpawnpointsManager3);
-            Configure(spawner, record, withHunt: false);
-            Debug.Log("player value:" + (record.HuntPlayer ? "True" : "False"));
-            if (spawner != null) spawner.huntPlayer = record.HuntPlayer;
+            StartOpenMap(playerPosM3, 2, Mod3, 4, SpawnpointsManager3, record);
         }
+    }
+
+    // Modes 1 and 3 start the same way: a random start point, one open map, and hunting as the level says.
+    void StartOpenMap(Transform[] starts, int mode, GameObject? map, int area, GameObject? spawnGroup, selectLevel record)
+    {
+        PlaceAtRandom(starts);
+        SwitchOn(Mode(mode), map);
+        KeepPlayerIn(area);
+        var spawner = SpawnerOf(spawnGroup);
+        Configure(spawner, record, withHunt: false);
+        Debug.Log("player value:" + (record.HuntPlayer ? "True" : "False"));
+        if (spawner != null) spawner.huntPlayer = record.HuntPlayer;
     }
 
     /// <summary>The player can walk only within the chosen area: its sides stop the player, and falling out puts it back.</summary>

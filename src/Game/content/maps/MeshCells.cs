@@ -29,12 +29,10 @@ public static class MeshCells
         return result;
     }
 
-    sealed class Part
+    // A cell's own copy of the vertices its triangles use, filled through the shared accumulator lists.
+    sealed class Part : MeshAccumulator
     {
         readonly Dictionary<int, int> remap = new();
-        readonly List<Vector3> vertices = new(), normals = new();
-        readonly List<Color> colors = new();
-        readonly List<int> triangles = new();
 
         public void Add(Mesh source, int index)
         {
@@ -47,21 +45,6 @@ public static class MeshCells
                 colors.Add(index < source.colors.Length ? source.colors[index] : Color.white);
             }
             triangles.Add(mine);
-        }
-
-        public Mesh ToMesh(string name)
-        {
-            var m = new Mesh
-            {
-                name = name,
-                vertices = vertices.ToArray(),
-                normals = normals.ToArray(),
-                colors = colors.ToArray(),
-                triangles = triangles.ToArray(),
-                uv = new Vector2[vertices.Count],
-            };
-            m.MarkChanged();
-            return m;
         }
     }
 }

@@ -139,13 +139,11 @@ public sealed class SceneryMesh : MeshAccumulator
         float hx = length / 2f;
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var r0 = new Vector3(0, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
-            var r1 = new Vector3(0, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+            float mid = RimAlongX(i, segments, radius, out var r0, out var r1);
             var back = center - new Vector3(hx, 0, 0);
             var front = center + new Vector3(hx, 0, 0);
             var n = Vector3.Transform(Vector3.Normalize(r0 + r1), turn);
-            float shade = 0.88f + 0.14f * MathF.Cos((a0 + a1) / 2f);
+            float shade = 0.88f + 0.14f * MathF.Cos(mid);
             Face(World(back + r0), World(front + r0), World(front + r1), World(back + r1), n, color * shade);
             if (!caps) continue;
             var ax = Vector3.Transform(Vector3.UnitX, turn);
