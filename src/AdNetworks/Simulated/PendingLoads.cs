@@ -52,7 +52,6 @@ internal sealed class PendingLoads
     void Settle(double t)
     {
         var due = pending.Where(p => p.due <= t).OrderBy(p => p.due).ThenBy(p => p.order).ToList();
-        if (due.Count == 0) return;
         pending.RemoveAll(p => p.due <= t);
         foreach (var p in due)
         {
