@@ -75,6 +75,7 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
             health.hitPoints = levelLoad.instance?.powerofenemies ?? health.hitPoints;
             health.dropTemplate = DrawDrop();
         }
+        lastSpawnTime = Time.time;
         if (brain != null)
         {
             liveNpcs.Add(brain);
@@ -85,10 +86,6 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
             brain.waypointGroup = waypointGroup;
             brain.firstWaypoint = firstWaypoint;
             brain.standWatch = false;
-        }
-        lastSpawnTime = Time.time;
-        if (brain != null)
-        {
             if (huntPlayer)
             {
                 if (brain.playerObject != null) brain.GoToPosition(brain.playerObject.transform.position, true);
