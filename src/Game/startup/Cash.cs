@@ -13,7 +13,7 @@ public static class Cash
     /// <summary>Adds <paramref name="amount"/> (negative to spend) and returns the new balance.</summary>
     public static int Add(int amount)
     {
-        long sum = (long)PlayerPrefs.GetInt(StoredKeys.Cash) + amount;
+        long sum = (long)Balance + amount;
         int balance = (int)Math.Clamp(sum, 0L, int.MaxValue);
         PlayerPrefs.SetInt(StoredKeys.Cash, balance);
         return balance;
