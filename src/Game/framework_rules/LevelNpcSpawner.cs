@@ -75,28 +75,16 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
             health.hitPoints = levelLoad.instance?.powerofenemies ?? health.hitPoints;
             health.dropTemplate = DrawDrop();
         }
-        lastSpawnTime = Time.time;
         if (brain != null)
         {
-            liveNpcs.Add(brain);
             waypointGroup = activePoint < mywaypoints.Length ? mywaypoints[activePoint] : null;
-            brain.spawner = this;
-            if (huntPlayer) brain.huntPlayer = true;
-            brain.spawned = true;
-            brain.waypointGroup = waypointGroup;
-            brain.firstWaypoint = firstWaypoint;
-            brain.standWatch = false;
-            if (huntPlayer)
-            {
-                if (brain.playerObject != null) brain.GoToPosition(brain.playerObject.transform.position, true);
-            }
-            else
-            {
-                brain.followOnUse = true;
-                brain.walkOnPatrol = true;
-            }
+            Register(brain);   // lists it and hands it the spawner's settings, as every spawner does
         }
-        spawnedCount++;
+        else
+        {
+            lastSpawnTime = Time.time;
+            spawnedCount++;
+        }
     }
 
     /// <summary>One draw of a kind; a spent kind gives the fallback, with no second draw.</summary>
