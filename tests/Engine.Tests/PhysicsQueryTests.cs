@@ -6,6 +6,13 @@ namespace Engine.Tests;
 /// <summary>Ray casts, sweeps and overlaps against one small fixture: a thin shield on the hit-zone layer in front of a wall.</summary>
 public sealed class PhysicsQueryTests : IDisposable
 {
+    /// <summary>Two layers of the fixture's own: the engine knows layers only as bit numbers.</summary>
+    static class Layers
+    {
+        public const int Default = 0, NpcPart = 10;
+        public static int Mask(int layer) => 1 << layer;
+    }
+
     readonly Runtime runtime = Runtime.Boot();
     readonly Collider shield, wall;
     readonly List<Collider> found = new();

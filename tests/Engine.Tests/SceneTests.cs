@@ -161,8 +161,8 @@ public sealed class SceneTests : IDisposable
         var order = new List<string>();
         void Script() { order.Add("script"); runtime.RemoveFrameEndWork(Script); }
         runtime.AddFrameEndWork(FrameEndOrder.ScriptRunner, Script);
-        runtime.AddFrameEndWork(FrameEndOrder.Networks, () => order.Add("networks"));
-        runtime.AddFrameEndWork(FrameEndOrder.AdvertOverlay, () => order.Add("overlay"));
+        runtime.AddFrameEndWork(200, () => order.Add("networks"));
+        runtime.AddFrameEndWork(100, () => order.Add("overlay"));
         runtime.frameEnded += () => order.Add("event");
         runtime.Tick(1 / 60.0);
         runtime.Tick(1 / 60.0);

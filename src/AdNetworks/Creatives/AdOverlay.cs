@@ -36,7 +36,7 @@ public sealed class AdOverlay
     public AdOverlay(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.AddFrameEndWork(FrameEndOrder.AdvertOverlay, Tick);
+        runtime.AddFrameEndWork(AdFrameOrder.Overlay, Tick);
     }
 
     public bool fullScreenShown => fullScreen is { isDestroyed: false } && fullScreen.activeSelf;

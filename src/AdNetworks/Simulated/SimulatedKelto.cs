@@ -22,7 +22,7 @@ public sealed class SimulatedKelto : IKeltoClient
         this.events = events;
         this.overlay = overlay;
         loads = new PendingLoads(runtime);
-        runtime.AddFrameEndWork(FrameEndOrder.Networks, loads.Tick);
+        runtime.AddFrameEndWork(AdFrameOrder.Networks, loads.Tick);
     }
 
     public string? appId { get; private set; }

@@ -27,7 +27,7 @@ public sealed class SimulatedZarva : IZarvaAds
         this.events = events;
         this.overlay = overlay;
         loads = new PendingLoads(runtime);
-        runtime.AddFrameEndWork(FrameEndOrder.Networks, loads.Tick);
+        runtime.AddFrameEndWork(AdFrameOrder.Networks, loads.Tick);
     }
 
     public bool isInitialized { get; private set; }

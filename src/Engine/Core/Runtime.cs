@@ -1,14 +1,12 @@
 namespace Engine;
 
 /// <summary>
-/// The declared order of the work at the end of a frame: advert overlays first (they time and
-/// close what is shown), then the simulated networks (loads that finish), then the script runner,
-/// which so sees everything the frame did.
+/// The declared order of the work at the end of a frame. Work registered with a lower number runs
+/// first; platform layers (advert overlays, simulated networks) take numbers below
+/// <see cref="ScriptRunner"/>, which runs last and so sees everything the frame did.
 /// </summary>
 public static class FrameEndOrder
 {
-    public const int AdvertOverlay = 100;
-    public const int Networks = 200;
     public const int ScriptRunner = 300;
 }
 

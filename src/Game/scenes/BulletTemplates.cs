@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Shooter;
 using Game.Content;
 
 namespace Game.Scenes;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Shooter;
 
 /// <summary>
 /// The physics and render layers of a shooter level, in one place. A layer is a bit in a mask:
