@@ -31,7 +31,7 @@ public sealed class BootStaticsTests
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
         "Game.Scenes.MenuStoreScreen.WeaponNames",
         "Game.GameOptions.CrosshairColours", "Game.GameOptions.FrameCaps", "Game.GameOptions.WindowSizes",
-        "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.Scenes.OptionsScreen.Keys", "Game.LevelTargets.Zones",
+        "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.OptionsScreen.Keys", "Game.LevelTargets.Zones",
         "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions", "Game.Scenes.Maps.MapLayout.Kinds",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",

@@ -49,7 +49,7 @@ public sealed class OnScreenControls : Behaviour
             bool hint = ControlScheme.touch && !touchSeen && GameOptions.TouchControls == TouchControlsMode.Automatic;
             if (desktopHint.activeSelf != hint) desktopHint.SetActive(hint);
         }
-        Input.cursorLocked = !ControlScheme.touch && running && !Scenes.OptionsScreen.isOpen;
+        Input.cursorLocked = !ControlScheme.touch && running && !OptionsScreen.isOpen;
     }
 
     void Show()

@@ -14,7 +14,7 @@ public sealed class PauseKey : Behaviour
     {
         if (manager == null || !Input.GetButtonDown("Pause")) return;
         // The options screen over the pause panel takes the key for itself.
-        if (Scenes.OptionsScreen.isOpen) return;
+        if (OptionsScreen.isOpen) return;
         if (manager.Ispause) { manager.resume_game(); return; }
         bool playing = ropeOff.instance is { Isstart: true } && !manager.IstimerStop && Time.timeScale > 0f
             && manager.gamePlayUi is { activeSelf: true } && manager.rewardedpanel is not { activeSelf: true };

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>Shows the 3D model of whichever weapon the store's display entries show, one model at a time.</summary>
 public sealed class StoreModelSync : Behaviour

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
 /// While the title backdrop is on it owns the scene's lighting: its own sun, dusk ambient, sky

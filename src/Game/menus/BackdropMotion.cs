@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Content;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
 /// Keeps the title backdrop alive: the camera drifts, the helicopter hovers and sways with its

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
 /// Keeps the soldier's X-ray aura on its hips. The aura has to stay the root's second child (the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Shooter;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
 /// Opens the crosshair's four ticks to the drawn weapon's spread of the moment: wide for the

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>Shows the 3D backdrop exactly while the screen it sits on is shown.</summary>
 public sealed class BackdropSwitch : Behaviour
