@@ -44,7 +44,8 @@ public sealed class GameHarness : IDisposable
 
     public void Click(string name)
     {
-        Assert.True(SceneQuery.Click(name), $"no shown, interactable control named \"{name}\"");
+        var why = SceneQuery.TryClick(name);
+        Assert.True(why == null, why);
     }
 
     /// <summary>Run when the harness is disposed (a fixture putting back what it changed).</summary>

@@ -39,6 +39,7 @@ public class LevelRecordTests
         game.Click("mode1");
         game.runtime.Log.Clear();
         Assert.False(Menu.mode1Next!.activeSelf);
+        Menu.resetLevels(); // all unlocked opens on the last page; level 1 is a page away, where no finger reaches
         game.Click("Level 1");
         Assert.Equal(new[] { "ywsass", "ywsassTrue" }, game.Log);
         Assert.True(game.Shown("levelToStore"));

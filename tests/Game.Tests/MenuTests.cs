@@ -135,7 +135,8 @@ public class MenuTests
         Menu.backtoMenu();             // the mode stays 3, start-now stays as the mode left it
         Menu.menuPlay();
         Menu.startNow!.interactable = true;
-        game.Click("startNowMode");
+        // Reached by calling the menu's steps, the level pages still lie over the mode screen: press the button itself.
+        game.runtime.UI.Click(SceneQuery.ShownControl("startNowMode")!);
         Assert.Equal(3, menuManager.modeNo);
         Assert.True(Panel(3).activeSelf);
         Assert.DoesNotContain(game.Log, l => l.StartsWith("automod is: "));

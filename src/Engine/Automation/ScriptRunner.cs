@@ -91,11 +91,11 @@ public sealed class ScriptRunner : IDisposable
                 waitLeft = c.seconds;
                 return null;
             case ScriptOp.Click:
-                return SceneQuery.Click(c.name) ? null : NoControl(c.name);
+                return SceneQuery.TryClick(c.name);
             case ScriptOp.Press:
             {
-                var go = SceneQuery.ShownControl(c.name);
-                if (go == null) return NoControl(c.name);
+                var go = SceneQuery.ReachableControl(c.name, out var why);
+                if (go == null) return why;
                 runtime.UI.Press(go);
                 return null;
             }
@@ -117,8 +117,8 @@ public sealed class ScriptRunner : IDisposable
                 return null;
             case ScriptOp.Drag:
             {
-                var go = SceneQuery.ShownPointerTarget(c.name);
-                if (go == null) return $"nothing named \"{c.name}\" that takes a finger is shown";
+                var go = SceneQuery.ReachablePointerTarget(c.name, out var why);
+                if (go == null) return why;
                 var rect = go.GetComponent<RectTransform>()!.GetScreenRect();
                 float k = go.GetComponent<RectTransform>()!.canvas?.ScaleFactor ?? 1f;
                 var from = new System.Numerics.Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
@@ -196,8 +196,6 @@ public sealed class ScriptRunner : IDisposable
         if (t >= 1f) d.lifting = true;
         return true;
     }
-
-    static string NoControl(string name) => $"no shown, interactable control named \"{name}\"";
 
     void Finish(string? why)
     {

@@ -9,7 +9,7 @@ public sealed partial class adsManager
     public const int CashReward = 1000;
 
     /// <summary>How the dispatch revives the player; tests put a recorder here.</summary>
-    internal Action<gamePlayManager> revive = gm => gm.rewardedVideo();
+    internal Action<gamePlayManager> revive = gm => gm.run.Take(LevelInput.VideoFinished);
 
     /// <summary>The second network's rewarded video; nothing at all happens when none is ready.</summary>
     public void ShowRewardedZarvaADS()
@@ -31,6 +31,7 @@ public sealed partial class adsManager
         else
         {
             Debug.Log("No award given. Result was :: " + name);
+            if (gamePlayManager.instance is { isDestroyed: false } gameplay) gameplay.run.Take(LevelInput.VideoSkipped);
         }
     });
 

@@ -18,10 +18,8 @@ public sealed class CursorCapture : Behaviour
         if (manager == null || Runtime.Current.App.isHeadless) return;
         // Once the on-screen controls are up they own the cursor: free while they are in use.
         if (OnScreenControls.instance is { isActiveAndEnabled: true }) return;
-        bool playing = ropeOff.instance is { Isstart: true } && Time.timeScale > 0f && !manager.Ispause
-            && manager.gamePlayUi is { activeInHierarchy: true } && manager.rewardedpanel is not { activeSelf: true }
-            && manager.levelComplete is not { activeSelf: true } && manager.levelFail is not { activeSelf: true }
-            && !AdvertCovers();
+        bool playing = manager.run.CapturesCursor && Time.timeScale > 0f
+            && manager.gamePlayUi is { activeInHierarchy: true } && !AdvertCovers();
         if (playing && !Cursor.isCaptured) Cursor.Capture();
         else if (!playing && Cursor.isCaptured) Cursor.Release();
     }

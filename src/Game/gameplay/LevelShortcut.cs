@@ -12,11 +12,15 @@ namespace Game;
 /// </summary>
 public static class LevelShortcut
 {
+    [ResetOnBoot] static bool taken;
+
     /// <summary>Loads the requested level instead of the menu; false when no level was asked for.</summary>
     public static bool TryStart()
     {
         int level = GameSettings.Current.playLevel;
-        if (level is < 1 or > 60) return false;
+        // Once per start of the program: Home from that level goes to the menu like any other.
+        if (level is < 1 or > 60 || taken) return false;
+        taken = true;
         Prepare(level);
         SceneManager.LoadScene(GameScenes.Gameplay);
         return true;

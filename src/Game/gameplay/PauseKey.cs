@@ -3,8 +3,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The desktop's pause key (P, Escape, the pad's Start): pauses a level in play and resumes a
-/// paused one. It does nothing during the arrival, the continue offer, the end screens or the options.
+/// The desktop's pause keys: the back key (Escape, the pad's Back) and the "Pause" button (P, the
+/// pad's Start). One press a frame goes to the level run, which pauses, resumes, closes the options
+/// over the pause panel or ignores it, as the run's state says.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
@@ -12,12 +13,9 @@ public sealed class PauseKey : Behaviour
 
     protected override void Update()
     {
-        if (manager == null || !Input.GetButtonDown("Pause")) return;
-        // The options screen over the pause panel takes the key for itself.
-        if (OptionsScreen.isOpen) return;
-        if (manager.Ispause) { manager.resume_game(); return; }
-        bool playing = ropeOff.instance is { Isstart: true } && !manager.IstimerStop && Time.timeScale > 0f
-            && manager.gamePlayUi is { activeSelf: true } && manager.rewardedpanel is not { activeSelf: true };
-        if (playing) manager.pause_game();
+        if (manager == null) return;
+        // Escape is bound to "Pause" as well: it counts once, as the back key.
+        if (Input.backKeyDown) manager.run.Take(LevelInput.Escape);
+        else if (Input.GetButtonDown("Pause")) manager.run.Take(LevelInput.PauseKey);
     }
 }

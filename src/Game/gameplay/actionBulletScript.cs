@@ -60,6 +60,7 @@ public sealed class actionBulletScript : Behaviour
         transform.eulerAngles = new Vector3(e.X, e.Y, 0f);
         if (mySource != null && PlayerPrefs.GetInt(StoredKeys.Music) != 0) mySource.mute = true;
         SetPlayerCameras(false);
+        gamePlayManager.instance?.run.BulletCameraStarted();
     }
 
     protected override void Start()
@@ -121,6 +122,7 @@ public sealed class actionBulletScript : Behaviour
         // The level must not stay at half speed; a freeze set meanwhile (the won panel) stays.
         if (MathF.Abs(Time.timeScale - ArrivalTimeScale) < 1e-6f) Time.timeScale = 1f;
         GameObject.Destroy(gameObject);
+        gamePlayManager.instance?.run.BulletCameraEnded();
     }
 
     public void headtempFunc()

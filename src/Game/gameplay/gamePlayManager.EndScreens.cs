@@ -13,6 +13,8 @@ public sealed partial class gamePlayManager
     /// <summary>The won transition, 3 s after the last kill.</summary>
     public void levelCOmpleteEndScreen()
     {
+        // The run ends once: a time-out that came first has already decided and paid.
+        if (!run.BeginWin()) return;
         var input = InputControl.instance;
         if (input != null)
         {
@@ -45,6 +47,7 @@ public sealed partial class gamePlayManager
     /// <summary>The won result: pays 500 and the headshot bonus, unlocks the next level, freezes the game a second later.</summary>
     public void levelCompleted()
     {
+        if (!run.PayWin()) return;
         SetShown(endscreenUi, false);
         levelReward = WinReward;
         headReward = PlayerPrefs.GetInt(StoredKeys.HeadReward);
@@ -71,7 +74,8 @@ public sealed partial class gamePlayManager
             _ => menu?.currentlevel2 ?? 0,
         };
         int stored = PlayerPrefs.GetInt(key);
-        if (p >= stored && stored < TopPosition) PlayerPrefs.SetInt(key, p + 1);
+        // The twentieth position unlocks nothing beyond it: the key stops at 20.
+        if (p >= stored && stored < TopPosition) PlayerPrefs.SetInt(key, Math.Min(p + 1, TopPosition));
     }
 
     static string? ModeKey() => menuManager.modeNo switch
@@ -85,6 +89,7 @@ public sealed partial class gamePlayManager
     /// <summary>The lost transition: the time-out with NPCs left, or the continue offer run out.</summary>
     public void levelFailedEndScreen()
     {
+        if (!run.BeginLoss()) return;
         if (Music(0) is { } music) music.volume = 0.1f;
         Music(2)?.Play();
         SetShown(timerSound, false);
@@ -113,6 +118,7 @@ public sealed partial class gamePlayManager
     /// <summary>The lost result: pays the headshot bonus alone and freezes the game at once.</summary>
     public void levelFailed()
     {
+        if (!run.PayLoss()) return;
         SetShown(failedendscreenUi, false);
         SetShown(rewardedpanel, false);
         Time.timeScale = 0f;

@@ -23,6 +23,7 @@ public sealed partial class gamePlayManager
         SetShown(levelPause, true);
         if (totalcash != null) totalcash.text = PlayerPrefs.GetInt(StoredKeys.Cash).ToString(CultureInfo.InvariantCulture);
         Time.timeScale = 0f;
+        run.PauseOpened();
     }
 
     public void resume_game()
@@ -35,6 +36,7 @@ public sealed partial class gamePlayManager
         SetShown(gamePlayUi, true);
         SetShown(levelPause, false);
         Time.timeScale = 1f;
+        run.PauseClosed();
     }
 
     /// <summary>The rate prompt, 3.5 s of real time after a qualifying win (the game is frozen by then).</summary>

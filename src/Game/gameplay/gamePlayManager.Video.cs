@@ -51,5 +51,6 @@ public sealed partial class gamePlayManager
         Time.timeScale = 1f;
         SetShown(rewardedpanel, false);
         Invoke(stopp, 4f);
+        run.Revived();
     }
 }

@@ -68,6 +68,11 @@ public sealed partial class gamePlayManager : Behaviour
     public GameObject? comingSoldier;
     public bool isGamePlay;
 
+    /// <summary>The run's state, and the one place that decides which inputs reach the operations.</summary>
+    public readonly LevelRun run;
+
+    public gamePlayManager() => run = new LevelRun(this);
+
     /// <summary>The player whose hit points the manager reads and writes (the scene's player when unset).</summary>
     public KitPlayer? player;
 
@@ -127,7 +132,7 @@ public sealed partial class gamePlayManager : Behaviour
     /// </summary>
     void OnPlayerDied()
     {
-        if (IsLevelFailed || Shown(levelFail) || Shown(levelComplete) || Shown(failedendscreenUi) || Shown(endscreenUi)) return;
+        if (IsLevelFailed || run.ended) return;
         OpenContinueOffer();
     }
 
@@ -186,8 +191,10 @@ public sealed partial class gamePlayManager : Behaviour
 
     protected override void Update()
     {
-        // 1. Low-health warning and the extra-life offer.
-        bool low = hp > LowHealthAbove && hp < LowHealthBelow && !IsLevelFailed && !IsLevelComplete && !Ispause;
+        run.Sync();
+
+        // 1. Low-health warning and the extra-life offer; only in play, never behind a panel.
+        bool low = hp > LowHealthAbove && hp < LowHealthBelow && !IsLevelFailed && !IsLevelComplete && !Ispause && run.WarnsOfLowHealth;
         SetShown(healthlowSound, low);
         SetShown(extralive, low);
 
@@ -210,7 +217,7 @@ public sealed partial class gamePlayManager : Behaviour
                 if (setup.totalTime >= 1f && setup.totalTime <= 30f)
                 {
                     if (timerText != null) timerText.color = new Color(1f, 0f, 0f, 1f);
-                    if (!Ispause) SetShown(timerSound, true);
+                    if (!Ispause && run.Ticks) SetShown(timerSound, true);
                     if (Music(0) is { } music) music.volume = 0.1f;
                 }
             }
@@ -233,7 +240,7 @@ public sealed partial class gamePlayManager : Behaviour
         WriteRemaining();
 
         // 6. The continue offer's countdown has filled.
-        if (Shown(rewardedpanel) && continueImg != null && continueImg.fillAmount == 1f && !IsLevelFailed)
+        if (Shown(rewardedpanel) && continueImg != null && continueImg.fillAmount == 1f && !IsLevelFailed && !run.ended)
         {
             IsLevelFailed = true;
             if (failtext != null) failtext.text = "LEVEL FAILED!";
@@ -242,7 +249,7 @@ public sealed partial class gamePlayManager : Behaviour
         }
 
         // 7. The continue offer. Exactly 0 is what a finished level leaves, so it opens nothing.
-        if (hp <= LowHealthAbove && hp != 0f) OpenContinueOffer();
+        if (hp <= LowHealthAbove && hp != 0f && !run.ended) OpenContinueOffer();
 
         // 8. Health bar.
         if (healthImage != null) healthImage.fillAmount = hp / FullHealth;
@@ -264,6 +271,7 @@ public sealed partial class gamePlayManager : Behaviour
             p.isDead = false;
         }
         Time.timeScale = 0f;
+        run.OfferOpened();
         Debug.Log("oooooooooooooo hit points: " + hitpointTemp.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -314,6 +322,7 @@ public sealed partial class gamePlayManager : Behaviour
         if (remainingEnemies <= 0 && hp > LowHealthAbove)
         {
             IsLevelComplete = true;
+            run.LastKill();
             Invoke(levelCOmpleteEndScreen, WonScreenDelay);
         }
     }

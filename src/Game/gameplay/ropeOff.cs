@@ -35,7 +35,11 @@ public sealed class ropeOff : Behaviour
         letsGo?.Play();
         Isstart = true;
         if (canvasMap?.GetComponent<Canvas>() is { } map) map.enabled = true;
-        if (gamePlayManager.instance != null) gamePlayManager.instance.IstimerStop = false;
+        if (gamePlayManager.instance != null)
+        {
+            gamePlayManager.instance.IstimerStop = false;
+            gamePlayManager.instance.run.Arrived();
+        }
         if (weaponCam?.GetComponent<Camera>() is { } cam) cam.enabled = true;
         rope?.SetActive(false);
         handsCam?.SetActive(false);

@@ -27,6 +27,9 @@ public sealed class OptionsScreen : Behaviour
 
     static readonly Key[] Keys = Enum.GetValues<Key>();
 
+    /// <summary>Waiting for the key of an action (Escape then cancels the wait, not the screen).</summary>
+    public bool isCapturing => capturing != null;
+
     public static bool isOpen => instance != null && !instance.isDestroyed && instance.panel.activeInHierarchy;
 
     protected override void Awake() => instance = this;
@@ -72,7 +75,8 @@ public sealed class OptionsScreen : Behaviour
         if (!panel.activeInHierarchy) return;
         if (capturing == null)
         {
-            if (Input.backKeyDown) closeOptions();
+            // In a level the run's owner takes the back key, so one Escape closes the options and nothing more.
+            if (Input.backKeyDown && gamePlayManager.instance is not { isDestroyed: false }) closeOptions();
             return;
         }
         foreach (var k in Keys)

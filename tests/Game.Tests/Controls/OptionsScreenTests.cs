@@ -16,6 +16,9 @@ public class OptionsScreenTests
             game.Click("accept");
             game.Run(3.5);
             game.Click("setting_panel");
+            // A full-screen advert that came up meanwhile is closed first, as a player would.
+            for (int i = 0; i < 600 && SceneQuery.CoverOf(SceneQuery.ShownControl("openOptions")!) != null; i++)
+                if (!SceneQuery.Click("adClose") && !SceneQuery.Click("adSkip")) game.Frame();
             game.Click("openOptions");
             Assert.True(game.Shown("optionsPanel"));
 

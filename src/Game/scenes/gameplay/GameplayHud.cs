@@ -49,7 +49,7 @@ public static class GameplayHud
         UiBuilder.Label("EnemySlash", enemyChip.transform, "/", 28f, color: UiTheme.TextDim, bold: true).Place(0f, 0.5f, 162, 0, 20, 44);
         manager.totalEnemiesText = UiBuilder.Label("totalEnemiesText", enemyChip.transform, "0", 28f, TextAnchor.MiddleLeft, UiTheme.TextMain, bold: true).Place(0f, 0.5f, 184, 0, 56, 44);
 
-        var pause = UiBuilder.Button(r, manager.pause_game, "", UiTheme.Olive, 26f).Place(1f, 0f, -22, 16, 68, 62);
+        var pause = UiBuilder.Button(r, manager.run.Binding(LevelInput.PauseButton), "", UiTheme.Olive, 26f, nameof(manager.pause_game)).Place(1f, 0f, -22, 16, 68, 62);
         PauseBars(pause.transform);
 
         // The headshot label the hit zones write, under the crosshair.
@@ -64,7 +64,7 @@ public static class GameplayHud
         ammo.inventory = inventory;
 
         // Extra life: offered while health is low.
-        var extra = UiBuilder.Button(r, manager.extraLiveswatchVideo, "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(0.5f, 0f, 0, 186, 260, 74);
+        var extra = UiBuilder.Button(r, manager.run.Binding(LevelInput.ExtraLife), "", Color.Hex(0x2e7d32), 24f, name: "extralive").Place(0.5f, 0f, 0, 186, 260, 74);
         UiBuilder.Label("ExtraTitle", extra.transform, "EXTRA LIFE", 26f, color: UiTheme.TextMain, bold: true).Place(0.5f, 0f, 14, 8, 220, 32);
         UiBuilder.Label("ExtraHint", extra.transform, "watch a video", 19f, color: Color.Hex(0xd8f5d0)).Place(0.5f, 1f, 14, -8, 220, 24);
         PlayIcon(extra.transform, 0f, 0.5f, 16, 0);
@@ -130,7 +130,7 @@ public static class GameplayHud
         countdown.fill = ring;
         countdown.secondsLabel = seconds;
         manager.continueImg = ring;
-        var watch = UiBuilder.Button(c, manager.watchVideo, "", Color.Hex(0x2e7d32), 30f).Place(0.5f, 1f, 0, -30, 420, 86);
+        var watch = UiBuilder.Button(c, manager.run.Binding(LevelInput.WatchVideo), "", Color.Hex(0x2e7d32), 30f, nameof(manager.watchVideo)).Place(0.5f, 1f, 0, -30, 420, 86);
         UiBuilder.Label("WatchLabel", watch.transform, "WATCH VIDEO", 34f, color: UiTheme.TextMain, bold: true).Fill(60, 0, 0, 0);
         PlayIcon(watch.transform, 0f, 0.5f, 30, 0);
         shade.gameObject.SetActive(false);

@@ -5,7 +5,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The level's panels over the gameplay canvas: pause, the short won and lost transitions, the
 /// two result panels with their four lines and buttons, and the rate prompt. The builder writes
-/// the manager's fields and binds the buttons to its operations.
+/// the manager's fields; the buttons go through the level run, which calls the manager's
+/// operations only in the states where a button means something.
 /// </summary>
 public static class GameplayPanels
 {
@@ -23,13 +24,14 @@ public static class GameplayPanels
 
     static GameObject Pause(Transform parent, gamePlayManager manager, InputControl? input)
     {
+        var run = manager.run;
         var (shade, c) = Card(parent, "levelPause", 660, 560, UiTheme.PanelEdge);
         UiBuilder.Label("PauseTitle", c, "PAUSED", 60f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 24, 560, 70);
         manager.totalcash = MenuWidgets.CashChip(c, "totalcash", 0.5f, 0f, 0, 104);
-        UiBuilder.Button(c, manager.resume_game, "RESUME", UiTheme.Accent, 34f).Place(0.5f, 0f, 0, 182, 420, 84);
-        UiBuilder.Button(c, manager.Retry, "RESTART", UiTheme.Olive, 26f).Place(0.5f, 0f, -200, 284, 190, 70);
-        UiBuilder.Button(c, OptionsScreen.openOptions, "OPTIONS", UiTheme.Olive, 26f).Place(0.5f, 0f, 0, 284, 190, 70);
-        UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 26f).Place(0.5f, 0f, 200, 284, 190, 70);
+        UiBuilder.Button(c, run.Binding(LevelInput.Resume), "RESUME", UiTheme.Accent, 34f, nameof(manager.resume_game)).Place(0.5f, 0f, 0, 182, 420, 84);
+        UiBuilder.Button(c, run.Binding(LevelInput.PauseRestart), "RESTART", UiTheme.Olive, 26f, nameof(manager.Retry)).Place(0.5f, 0f, -200, 284, 190, 70);
+        UiBuilder.Button(c, run.Binding(LevelInput.PauseOptions), "OPTIONS", UiTheme.Olive, 26f, nameof(OptionsScreen.openOptions)).Place(0.5f, 0f, 0, 284, 190, 70);
+        UiBuilder.Button(c, run.Binding(LevelInput.PauseHome), "HOME", UiTheme.Olive, 26f, nameof(manager.Home)).Place(0.5f, 0f, 200, 284, 190, 70);
         if (input != null)
         {
             UiBuilder.Label("SensitivityCaption", c, "Look sensitivity", 24f, TextAnchor.MiddleLeft, UiTheme.TextDim).Place(0.5f, 0f, 0, 386, 420, 30);
@@ -53,6 +55,7 @@ public static class GameplayPanels
 
     static GameObject Result(Transform parent, string name, gamePlayManager manager, bool won)
     {
+        var run = manager.run;
         var edge = won ? UiTheme.Accent : UiTheme.Danger;
         var (shade, c) = Card(parent, name, 720, 540, edge);
         if (won) UiBuilder.Label("ResultTitle", c, "LEVEL COMPLETE", 56f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 26, 680, 70);
@@ -73,21 +76,22 @@ public static class GameplayPanels
         if (won)
         {
             manager.CompletedRewardTexts = lines;
-            UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 1f, -240, -34, 180, 80);
-            UiBuilder.Button(c, manager.RetryCompleted, "REPLAY", UiTheme.Olive, 28f).Place(0.5f, 1f, -40, -34, 180, 80);
-            UiBuilder.Button(c, manager.NextLevel, "NEXT LEVEL", UiTheme.Accent, 30f).Place(0.5f, 1f, 195, -34, 250, 80);
+            UiBuilder.Button(c, run.Binding(LevelInput.ResultHome), "HOME", UiTheme.Olive, 28f, nameof(manager.Home)).Place(0.5f, 1f, -240, -34, 180, 80);
+            UiBuilder.Button(c, run.Binding(LevelInput.Replay), "REPLAY", UiTheme.Olive, 28f, nameof(manager.RetryCompleted)).Place(0.5f, 1f, -40, -34, 180, 80);
+            UiBuilder.Button(c, run.Binding(LevelInput.NextLevel), "NEXT LEVEL", UiTheme.Accent, 30f, nameof(manager.NextLevel)).Place(0.5f, 1f, 195, -34, 250, 80);
         }
         else
         {
             manager.FailedRewardTexts = lines;
-            UiBuilder.Button(c, manager.Home, "HOME", UiTheme.Olive, 28f).Place(0.5f, 1f, -140, -34, 240, 80);
-            UiBuilder.Button(c, manager.Retry, "RETRY", UiTheme.Accent, 32f).Place(0.5f, 1f, 140, -34, 240, 80);
+            UiBuilder.Button(c, run.Binding(LevelInput.ResultHome), "HOME", UiTheme.Olive, 28f, nameof(manager.Home)).Place(0.5f, 1f, -140, -34, 240, 80);
+            UiBuilder.Button(c, run.Binding(LevelInput.ResultRetry), "RETRY", UiTheme.Accent, 32f, nameof(manager.Retry)).Place(0.5f, 1f, 140, -34, 240, 80);
         }
         return shade;
     }
 
     static GameObject RatePrompt(Transform parent, gamePlayManager manager)
     {
+        var run = manager.run;
         var (shade, c) = Card(parent, "rateusPanel", 600, 380, UiTheme.Accent);
         UiBuilder.Label("RateTitle", c, "Enjoying Rappel Strike?", 40f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 30, 560, 56);
         UiBuilder.Label("RateBody", c, "A quick rating helps the squad grow.", 26f, color: UiTheme.TextMain).Place(0.5f, 0f, 0, 96, 560, 40);
@@ -96,8 +100,8 @@ public static class GameplayPanels
             var star = UiBuilder.Panel("Star", c, UiTheme.Accent, ImageShape.Circle).Place(0.5f, 0f, (i - 2) * 64, 166, 44, 44);
             star.raycastTarget = false;
         }
-        UiBuilder.Button(c, manager.closeRateusPanel, "LATER", UiTheme.Olive, 28f).Place(0.5f, 1f, -130, -32, 220, 78);
-        UiBuilder.Button(c, manager.rateusLink, "RATE NOW", UiTheme.Accent, 30f).Place(0.5f, 1f, 130, -32, 220, 78);
+        UiBuilder.Button(c, run.Binding(LevelInput.RateLater), "LATER", UiTheme.Olive, 28f, nameof(manager.closeRateusPanel)).Place(0.5f, 1f, -130, -32, 220, 78);
+        UiBuilder.Button(c, run.Binding(LevelInput.RateNow), "RATE NOW", UiTheme.Accent, 30f, nameof(manager.rateusLink)).Place(0.5f, 1f, 130, -32, 220, 78);
         return shade;
     }
 
