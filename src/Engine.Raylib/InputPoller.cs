@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Copies the keyboard, mouse, touch points and first gamepad into the engine's input each frame,
-/// and captures the cursor while the game asks for mouse look.
+/// and captures the cursor while the game asks for mouse look. A key or mouse button pressed and
+/// let go within one frame still arrives, as a tap, from the window's own events.
 /// </summary>
 sealed class InputPoller
 {
@@ -17,19 +18,45 @@ sealed class InputPoller
     bool firstPoll = true;
     readonly Dictionary<int, Vector2> touchesDown = new();
     readonly List<int> touchesEnded = new();
+    readonly HashSet<RL.KeyboardKey> keysPressed = new();
+    readonly bool[] buttonWasDown = new bool[3];
+    readonly bool[] buttonTapped = new bool[3];
+    static readonly (MouseButton button, RL.MouseButton device, int pointer)[] MouseButtons =
+    {
+        (MouseButton.Left, RL.MouseButton.Left, Pointer.MouseLeft),
+        (MouseButton.Right, RL.MouseButton.Right, Pointer.MouseRight),
+        (MouseButton.Middle, RL.MouseButton.Middle, Pointer.MouseMiddle),
+    };
+
+    public InputPoller()
+    {
+        var log = Runtime.IsRunning ? Runtime.Current.Log : null;
+        WindowMouseEvents.Install(line => log?.Info(line));
+    }
 
     public void Poll(InputState input)
     {
+        // The window's queue of key presses keeps a press that was let go within the frame.
+        keysPressed.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) keysPressed.Add((RL.KeyboardKey)k);
         foreach (var (key, device) in KeyMap.Keys)
         {
             bool down = IsKeyDown(device);
             input.SetKey(key, down);
-            if (!down && IsKeyPressed(device)) input.TapKey(key);   // pressed and let go within one frame
+            if (!down && (keysPressed.Contains(device) || IsKeyPressed(device))) input.TapKey(key);
         }
 
-        input.SetMouseButton(MouseButton.Left, IsMouseButtonDown(RL.MouseButton.Left));
-        input.SetMouseButton(MouseButton.Right, IsMouseButtonDown(RL.MouseButton.Right));
-        input.SetMouseButton(MouseButton.Middle, IsMouseButtonDown(RL.MouseButton.Middle));
+        for (int i = 0; i < MouseButtons.Length; i++)
+        {
+            var (button, device, _) = MouseButtons[i];
+            bool down = IsMouseButtonDown(device);
+            int presses = WindowMouseEvents.TakePresses((int)device);
+            // Up before and up now, yet pressed in between: a click within one frame.
+            buttonTapped[i] = !down && !buttonWasDown[i] && presses > 0;
+            buttonWasDown[i] = down;
+            input.SetMouseButton(button, down);
+            if (buttonTapped[i]) input.TapMouseButton(button);
+        }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
 
@@ -49,9 +76,11 @@ sealed class InputPoller
         // Each mouse button is a finger of its own at the mouse position; the left one also
         // carries the hover. Touch points (where the platform has them) keep their own ids.
         var mouse = GetMousePosition();
-        input.SetPointer(mouse, IsMouseButtonDown(RL.MouseButton.Left));
-        input.SetPointer(Pointer.MouseRight, mouse, IsMouseButtonDown(RL.MouseButton.Right));
-        input.SetPointer(Pointer.MouseMiddle, mouse, IsMouseButtonDown(RL.MouseButton.Middle));
+        input.SetPointer(mouse, buttonWasDown[0]);
+        input.SetPointer(Pointer.MouseRight, mouse, buttonWasDown[1]);
+        input.SetPointer(Pointer.MouseMiddle, mouse, buttonWasDown[2]);
+        for (int i = 0; i < MouseButtons.Length; i++)
+            if (buttonTapped[i]) input.TapPointer(MouseButtons[i].pointer, mouse);
         PollTouches(input);
 
         PollPad(input);

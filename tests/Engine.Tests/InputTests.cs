@@ -85,6 +85,38 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_click_or_key_tap_that_went_down_and_up_before_the_frame_sampled_it_still_counts()
+    {
+        var (fire, _) = TwoButtons();
+        var input = runtime.Input;
+        input.bindings = new InputBindings()
+            .Bind("Fire", InputSource.Of(MouseButton.Left))
+            .Bind("Jump", InputSource.Of(Key.Space));
+
+        // Free cursor: the left button's tap is a finger's press, release and click in this frame.
+        input.TapPointer(Pointer.MouseLeft, new Vector2(100, 300));
+        Frame();
+        var p = Assert.Single(input.Pointers);
+        Assert.True(p.down && p.up && !p.held);
+        Assert.True(input.pointerDown && input.pointerUp);
+        Assert.Equal(new[] { "fire down", "fire up", "fire click" }, log);
+        Frame();
+        Assert.Empty(input.Pointers);
+
+        // Captured: the tap holds "Fire" for exactly one frame, as a key tap holds its key.
+        Cursor.Capture();
+        input.TapMouseButton(MouseButton.Left);
+        input.TapKey(Key.Space);
+        Frame();
+        Assert.True(input.GetButtonDown("Fire") && input.GetButtonDown("Jump"));
+        Frame();
+        Assert.True(input.GetButtonUp("Fire") && input.GetButtonUp("Jump"));
+        Frame();
+        Assert.False(input.GetButton("Fire") || input.GetButtonUp("Fire"));
+        Assert.Equal(3, log.Count);   // a captured click is no finger
+    }
+
+    [Fact]
     public void Named_axes_add_their_sources_and_the_mouse_counts_only_while_captured()
     {
         var input = runtime.Input;

@@ -6,7 +6,8 @@ namespace AdNetworks;
 /// <summary>
 /// Where shown adverts are drawn: a top-most canvas that survives scene loads. Banners are strips
 /// or cards at their position; full-screen adverts cover the game, and their backdrop takes every
-/// click so nothing below reacts. One full-screen advert at a time, across both networks. Close and
+/// click so nothing below reacts, and the scene below is suspended until it closes. One full-screen
+/// advert at a time, across both networks; they time themselves on the device's clock. Close and
 /// skip buttons are named "adClose" and "adSkip" so scripts can press them.
 /// </summary>
 public sealed class AdOverlay
@@ -155,7 +156,7 @@ public sealed class AdOverlay
             .Place(1f, 1f, -24f, -36f, 200f, 62f);
         video = new PlayingVideo
         {
-            startedAt = runtime.Clock.realtimeSinceStartup,
+            startedAt = runtime.Clock.deviceTime,
             seconds = seconds,
             rewarded = rewarded,
             onEnd = onEnd,
@@ -184,6 +185,8 @@ public sealed class AdOverlay
         AdUi.Button("adCta", t, ad.accent, ad.callToAction, 34f, Color.Hex(0x111111), onCallToAction).Place(0.5f, 0.5f, 300f, 100f, 380f, 90f);
         AdUi.Label("adFooter", t, "RAPPEL STRIKE  -  free in the weapon store", 22f, Color.Hex(0x8f99a3)).Place(0.5f, 1f, 0f, -30f, 900f, 30f);
         fullScreen = back.gameObject;
+        // As on a phone, the game below stops while the advert has the screen.
+        runtime.SuspendScene(this);
         return t;
     }
 
@@ -191,6 +194,7 @@ public sealed class AdOverlay
     {
         video = null;
         runtime.Input.ReturnBackKey(this);
+        runtime.ResumeScene(this);
         if (fullScreen is { isDestroyed: false })
         {
             fullScreen.SetActive(false);
@@ -209,7 +213,7 @@ public sealed class AdOverlay
 
     void UpdateVideo(PlayingVideo v)
     {
-        double elapsed = runtime.Clock.realtimeSinceStartup - v.startedAt;
+        double elapsed = runtime.Clock.deviceTime - v.startedAt;
         float left = (float)Math.Max(0.0, v.seconds - elapsed);
         int whole = (int)Math.Ceiling(left);
         if (v.countdown != null) v.countdown.text = v.rewarded ? $"Reward in {whole} s" : $"Video ends in {whole} s";
@@ -224,10 +228,15 @@ public sealed class AdOverlay
 
     void Tick()
     {
-        if (fullScreen is not { isDestroyed: false }) runtime.Input.ReturnBackKey(this);   // gone by other means
+        if (fullScreen is not { isDestroyed: false })
+        {
+            // Gone by other means.
+            runtime.Input.ReturnBackKey(this);
+            runtime.ResumeScene(this);
+        }
         if (video == null) return;
         if (fullScreen is not { isDestroyed: false }) { video = null; return; }
         UpdateVideo(video);
-        if (runtime.Clock.realtimeSinceStartup - video.startedAt >= video.seconds) EndVideo(true);
+        if (runtime.Clock.deviceTime - video.startedAt >= video.seconds) EndVideo(true);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class PendingLoads
 
     public PendingLoads(Runtime runtime) => this.runtime = runtime;
 
-    public double now => runtime.Clock.realtimeSinceStartup;
+    public double now => runtime.Clock.deviceTime;
 
     /// <summary>Settles after <paramref name="delay"/> real seconds; <paramref name="settle"/> gets null when filled, else the failure message.</summary>
     public void Add(float delay, string? failure, Action<string?> settle)

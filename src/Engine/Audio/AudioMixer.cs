@@ -52,6 +52,8 @@ public sealed class AudioMixer : IDisposable
     public float masterVolume = 1f;
     /// <summary>True while a device pulls frames through <see cref="Mix"/> on its own thread.</summary>
     public bool deviceDriven;
+    /// <summary>The scene is suspended: every voice holds where it is, silent, until it runs on.</summary>
+    internal bool paused;
 
     internal AudioMixer(Runtime runtime) => this.runtime = runtime;
 
@@ -147,11 +149,11 @@ public sealed class AudioMixer : IDisposable
     VoiceParams ValuesOf(Voice v)
     {
         var src = v.source;
-        float scale = runtime.Clock.timeScale;
+        float scale = paused ? 0f : runtime.Clock.timeScale;
         if (src == null)
             return new VoiceParams
             {
-                volume = v.volumeScale * AudioGroups.Volume(AudioGroup.Effects), rate = Math.Max(0.05f, v.pitch) * (v.unscaledTime ? 1f : scale),
+                volume = v.volumeScale * AudioGroups.Volume(AudioGroup.Effects), rate = Math.Max(0.05f, v.pitch) * (v.unscaledTime && !paused ? 1f : scale),
                 spatialBlend = v.spatialBlend, minDistance = v.minDistance, maxDistance = v.maxDistance,
                 position = v.fixedPosition ?? Vector3.Zero, priority = v.priority,
             };
@@ -159,7 +161,7 @@ public sealed class AudioMixer : IDisposable
         return new VoiceParams
         {
             volume = src.mute ? 0f : src.volume * v.volumeScale * AudioGroups.Volume(src.group),
-            rate = Math.Max(0.05f, src.pitch) * (src.unscaledTime ? 1f : scale),
+            rate = Math.Max(0.05f, src.pitch) * (src.unscaledTime && !paused ? 1f : scale),
             spatialBlend = src.spatialBlend, minDistance = src.minDistance, maxDistance = src.maxDistance,
             position = placed ? src.transform.position : Vector3.Zero, priority = src.priority,
         };

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Plays an automation script against a running game, one command per frame, at the end of
 /// each frame (after the scene swap), so it behaves the same in a window and headless. Waits
-/// count unscaled game seconds, so a script runs on while the game is frozen.
+/// count the device's real seconds, so a script runs on while the game is frozen or suspended.
 /// </summary>
 public sealed class ScriptRunner : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class ScriptRunner : IDisposable
     Drag? drag;
     int customFrames;          // frames a game command's line has run so far
     double customStart;
+    double clock;              // the script's own seconds: the device's capped frame deltas, added up
 
     /// <summary>A scripted finger: pressed on a control, moving to its end over the wait, then lifted.</summary>
     sealed class Drag
@@ -52,11 +53,12 @@ public sealed class ScriptRunner : IDisposable
     /// <summary>Runs the next command, or goes on waiting. Called at the end of every frame.</summary>
     void Step()
     {
+        clock += runtime.Clock.deviceDeltaTime;
         if (isDone) return;
         if (drag != null && MoveDrag()) return;
         if (waitLeft > 0)
         {
-            waitLeft -= runtime.Clock.unscaledDeltaTime;
+            waitLeft -= runtime.Clock.deviceDeltaTime;
             if (waitLeft > 1e-9) return;
             waitLeft = 0;
             if (heldButton != null) { runtime.Input.ForceButton(heldButton, false); heldButton = null; }
@@ -69,8 +71,8 @@ public sealed class ScriptRunner : IDisposable
         {
             if (c.op == ScriptOp.Custom)
             {
-                if (customFrames == 0) customStart = runtime.Clock.unscaledTime;
-                var result = ScriptCommands.Find(c.name)!.Run(new ScriptLine(c.text, customFrames, runtime.Clock.unscaledTime - customStart));
+                if (customFrames == 0) customStart = clock;
+                var result = ScriptCommands.Find(c.name)!.Run(new ScriptLine(c.text, customFrames, clock - customStart));
                 if (!result.finished) { customFrames++; next--; return; }
                 customFrames = 0;
                 error = result.failure;
@@ -190,7 +192,7 @@ public sealed class ScriptRunner : IDisposable
             drag = null;
             return true;   // the lift is seen next frame; the next command runs after it
         }
-        d.elapsed += runtime.Clock.unscaledDeltaTime;
+        d.elapsed += runtime.Clock.deviceDeltaTime;
         float t = d.seconds <= 0 ? 1f : (float)Math.Min(1.0, d.elapsed / d.seconds);
         runtime.Input.SetPointer(Drag.PointerId, System.Numerics.Vector2.Lerp(d.from, d.to, t), true);
         if (t >= 1f) d.lifting = true;

@@ -145,11 +145,32 @@ public sealed class Runtime : IDisposable
         return new Runtime(options ?? new RuntimeOptions());
     }
 
+    readonly List<object> sceneHolds = new();
+
+    /// <summary>
+    /// Suspends the scene from the next frame on, as a phone does an app that a full-screen advert
+    /// covers: no fixed steps, starts, updates, delayed calls, routines or sound, and its clocks
+    /// stand still. Input, the main-thread queue, the UI's pointer (the advert takes it), scene
+    /// loads, destruction and the frame-end work (adverts, networks, scripts) run on.
+    /// </summary>
+    public void SuspendScene(object holder)
+    {
+        if (!sceneHolds.Contains(holder)) sceneHolds.Add(holder);
+    }
+
+    /// <summary>Lets go of <paramref name="holder"/>'s hold; the scene runs on from the frame it stopped at once no hold is left.</summary>
+    public void ResumeScene(object holder) => sceneHolds.Remove(holder);
+
+    public bool IsSceneSuspended => sceneHolds.Count > 0;
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Tick(double realDelta)
     {
         Input.BeginFrame();
         MainThread.Drain();
+        // Decided once for the whole frame, so a frame is either the scene's or not at all.
+        bool suspended = Clock.sceneSuspended = sceneHolds.Count > 0;
+        Audio.paused = suspended;
         Clock.Advance(realDelta);
         UI.ProcessPointer();
         if (Input.TakenBackKeyAction() is Action onBack)
@@ -158,13 +179,15 @@ public sealed class Runtime : IDisposable
             catch (Exception e) { ReportException(e, "the back key's owner"); }
         }
 
-        RunFixedSteps();
-
-        Objects.RunStarts();
-        Objects.RunUpdates();
-        Scheduler.Tick();
-        Coroutines.Tick();
-        Objects.RunLateUpdates();
+        if (!suspended)
+        {
+            RunFixedSteps();
+            Objects.RunStarts();
+            Objects.RunUpdates();
+            Scheduler.Tick();
+            Coroutines.Tick();
+            Objects.RunLateUpdates();
+        }
         Audio.Tick(Clock.unscaledDeltaTime);
         Scenes.TickBackgroundLoads((float)Math.Min(realDelta, Clock.maximumDeltaTime));
         Objects.FlushDestroyed();

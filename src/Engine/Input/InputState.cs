@@ -32,6 +32,8 @@ public sealed class InputState
     readonly HashSet<Key> keys = new();
     readonly HashSet<Key> keysTapped = new();
     readonly HashSet<MouseButton> mouse = new();
+    readonly HashSet<MouseButton> mouseTapped = new();
+    readonly Dictionary<int, Vector2> pointersTapped = new();
     readonly HashSet<PadButton> pad = new();
     readonly Dictionary<string, bool> held = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> heldBefore = new(StringComparer.Ordinal);
@@ -54,6 +56,19 @@ public sealed class InputState
     /// <summary>A press that may already be over by the time the frame samples it.</summary>
     public void TapKey(Key k) => keysTapped.Add(k);
     public void SetMouseButton(MouseButton b, bool down) { if (down) mouse.Add(b); else mouse.Remove(b); }
+    /// <summary>A click whose press and release both came before the frame sampled the button: it holds its virtual buttons for this one frame.</summary>
+    public void TapMouseButton(MouseButton b) => mouseTapped.Add(b);
+
+    /// <summary>
+    /// A pointer that went down and up again before the frame sampled it (a quick click, a
+    /// touchpad tap): this frame it goes down and up at <paramref name="windowPixels"/>, so the UI
+    /// sees a press, a release and a click.
+    /// </summary>
+    public void TapPointer(int id, Vector2 windowPixels)
+    {
+        if (id == Pointer.MouseLeft) mousePosition = windowPixels;
+        pointersTapped[id] = windowPixels;
+    }
     public void SetPadButton(PadButton b, bool down) { if (down) pad.Add(b); else pad.Remove(b); }
     /// <summary>How many pad buttons are held now.</summary>
     public int padButtonsHeld => pad.Count;
@@ -79,7 +94,7 @@ public sealed class InputState
 
     public void ReleaseAll()
     {
-        keys.Clear(); mouse.Clear(); pad.Clear(); forced.Clear();
+        keys.Clear(); mouse.Clear(); pad.Clear(); forced.Clear(); mouseTapped.Clear(); pointersTapped.Clear();
         endedRaw.Clear();
         foreach (var id in rawPointers.Keys) endedRaw.Add(id);
         foreach (var id in endedRaw) rawPointers[id] = (rawPointers[id].position, false);
@@ -188,6 +203,7 @@ public sealed class InputState
         // A name held only by force (no binding) lets go when the force ends.
         foreach (var name in heldBefore.Keys) if (!forced.ContainsKey(name) && !bindings.All.ContainsKey(name)) held[name] = false;
         keysTapped.Clear();
+        mouseTapped.Clear();
         foreach (var (name, sources) in bindings.AllAxes) axisValues[name] = ReadAxis(sources);
         UpdatePointers();
     }
@@ -216,11 +232,16 @@ public sealed class InputState
         }
         foreach (var id in endedRaw) rawPointers.Remove(id);
         endedRaw.Clear();
+        // Down and up in this one frame; it leaves with the next frame's update, as any lifted pointer.
+        foreach (var (id, at) in pointersTapped)
+            if (Find(id) is null)
+                pointers.Add(new Pointer { id = id, position = at, down = true, up = true });
+        pointersTapped.Clear();
     }
 
     bool IsDown(InputSource s) =>
         s.key != Key.None && keysNow.Contains(s.key)
-        || s.mouse is MouseButton m && cursorLocked && mouse.Contains(m)
+        || s.mouse is MouseButton m && cursorLocked && (mouse.Contains(m) || mouseTapped.Contains(m))
         || s.pad is PadButton p && pad.Contains(p) && !(p == PadButton.Back && backKeyHidden)
         || s.wheel != 0 && MathF.Sign(mouseWheel) == s.wheel;
 

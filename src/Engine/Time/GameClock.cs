@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>
 /// The game's clocks. Game time is scaled by <see cref="timeScale"/> (0 freezes the game);
 /// real time always runs. One frame's delta is capped so a hitch does not teleport the game.
+/// While the scene is suspended (a full-screen advert covers it, as a phone backgrounds the app)
+/// every clock of the scene stands still; only <see cref="deviceTime"/> runs on.
 /// </summary>
 public sealed class GameClock
 {
@@ -24,6 +26,12 @@ public sealed class GameClock
     /// <summary>Real seconds since start, uncapped (simulated when headless).</summary>
     public double realtimeSinceStartup { get; private set; }
     public int frameCount { get; private set; }
+    /// <summary>Real seconds since start that run on while the scene is suspended: the adverts', their networks' and the scripts' clock.</summary>
+    public double deviceTime { get; private set; }
+    /// <summary>This frame's real seconds on the device's clock, capped like the others.</summary>
+    public float deviceDeltaTime { get; private set; }
+    /// <summary>This frame the scene stands still: no game, unscaled or real time passes for it.</summary>
+    public bool sceneSuspended { get; internal set; }
     public float fixedDeltaTime { get; set; } = 1f / 60f;
     public float maximumDeltaTime { get; set; } = 0.25f;
     /// <summary>Game seconds left over for the next fixed step, 0..fixedDeltaTime.</summary>
@@ -41,13 +49,20 @@ public sealed class GameClock
     internal void Advance(double realDelta)
     {
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
+        deviceTime += realDelta;
+        deviceDeltaTime = (float)Math.Min(realDelta, maximumDeltaTime);
+        frameCount++;
+        if (sceneSuspended)
+        {
+            unscaledDeltaTime = deltaTime = 0f;
+            return;
+        }
         realtimeSinceStartup += realDelta;
         unscaledDeltaTime = (float)Math.Min(realDelta, maximumDeltaTime);
         deltaTime = unscaledDeltaTime * scale;
         unscaledTime += unscaledDeltaTime;
         time += deltaTime;
         fixedAccumulator += deltaTime;
-        frameCount++;
     }
 }
 
@@ -64,4 +79,5 @@ public static class Time
     public static float fixedDeltaTime => Clock.fixedDeltaTime;
     public static float fixedTime => (float)Clock.fixedTime;
     public static int frameCount => Clock.frameCount;
+    public static float deviceTime => (float)Clock.deviceTime;
 }

@@ -13,6 +13,8 @@ public sealed class ControlButton : Selectable, IPointerDownHandler, IPointerUpH
     public UIEvent onRelease = new();
     [NonCloned] bool held;
     [NonCloned] Color restTint = Color.white;
+    [NonCloned] int pressedFrame = -1;
+    [NonCloned] bool releaseLater;
 
     public bool isHeld => held;
 
@@ -20,12 +22,23 @@ public sealed class ControlButton : Selectable, IPointerDownHandler, IPointerUpH
     {
         if (!IsInteractable() || held) return;
         held = true;
+        pressedFrame = Time.frameCount;
         restTint = normalColor;
         normalColor = pressedColor;
         onPress.Invoke();
     }
 
-    public void OnPointerUp(PointerEvent e) => Release();
+    public void OnPointerUp(PointerEvent e)
+    {
+        // A quick tap lifts in the frame it pressed: held through this frame's updates, so the press is read.
+        if (held && pressedFrame == Time.frameCount) releaseLater = true;
+        else Release();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (releaseLater) Release();
+    }
 
     protected override void OnDisable()
     {
@@ -35,6 +48,7 @@ public sealed class ControlButton : Selectable, IPointerDownHandler, IPointerUpH
 
     void Release()
     {
+        releaseLater = false;
         if (!held) return;
         held = false;
         normalColor = restTint;

@@ -3,9 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Switches between the on-screen controls and keyboard, mouse look and pad. Automatic: the
-/// on-screen controls show until a key or a stick is used, and come back with a touch on the play
-/// area; the option can also keep them on or off. The cursor is captured for mouse look while the
+/// Switches between the on-screen controls and keyboard, mouse look and pad. Automatic: a level
+/// starts with the controls last used (<see cref="ControlScheme.LastUsedKey"/>); the on-screen
+/// controls go with a key, a stick or the mouse moving over the view, and come back with a touch on
+/// the play area; the option can also keep them on or off. The cursor is captured for mouse look while the
 /// desktop controls are in use and the game runs, and freed whenever it is frozen (pause, offers,
 /// result panels) or the options are open.
 /// </summary>
@@ -25,7 +26,12 @@ public sealed class OnScreenControls : Behaviour
     protected override void Awake()
     {
         instance = this;
-        ControlScheme.touch = GameOptions.TouchControls != TouchControlsMode.Off;
+        ControlScheme.touch = GameOptions.TouchControls switch
+        {
+            TouchControlsMode.On => true,
+            TouchControlsMode.Off => false,
+            _ => !ControlScheme.lastUsedDesktop,
+        };
         Show();
     }
 
@@ -41,6 +47,7 @@ public sealed class OnScreenControls : Behaviour
             default:
                 if (running && ControlScheme.touch && desktopUsed) ControlScheme.touch = false;
                 else if (running && !ControlScheme.touch && touched) ControlScheme.touch = true;
+                ControlScheme.lastUsedDesktop = !ControlScheme.touch;
                 break;
         }
         Show();
@@ -78,7 +85,22 @@ public sealed class OnScreenControls : Behaviour
         if (padPressed) return true;
         foreach (var k in Keys)
             if (k != Key.None && Input.GetKeyDown(k)) return true;
-        return input.leftStick != System.Numerics.Vector2.Zero || input.rightStick != System.Numerics.Vector2.Zero;
+        if (input.leftStick != System.Numerics.Vector2.Zero || input.rightStick != System.Numerics.Vector2.Zero) return true;
+        return MouseMovedOverView(input);
+    }
+
+    /// <summary>
+    /// The free mouse moving with no button held over the view rather than an on-screen control:
+    /// a player reaching for mouse look, not a finger working the controls.
+    /// </summary>
+    static bool MouseMovedOverView(InputState input)
+    {
+        if (input.cursorLocked || input.mouseDelta == System.Numerics.Vector2.Zero) return false;
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+            if (pointers[i].isMouse) return false;   // a mouse button held: the mouse is a finger now
+        var under = Runtime.Current.UI.HitTest(input.pointerPosition);
+        return under == null || under.GetComponent<LookArea>() != null;
     }
 
     /// <summary>A touch point going down, or the free mouse clicking the play area.</summary>

@@ -48,9 +48,9 @@ public static class LevelScriptCommands
     static ScriptStepResult WaitShown(string rest)
     {
         var (name, seconds) = WaitArguments(rest)!.Value;
-        if (float.IsNaN(waitDeadline)) waitDeadline = Time.realtimeSinceStartup + seconds;
+        if (float.IsNaN(waitDeadline)) waitDeadline = Time.deviceTime + seconds;
         if (SceneQuery.AnyShown(name)) { waitDeadline = float.NaN; return ScriptStepResult.Done; }
-        if (Time.realtimeSinceStartup < waitDeadline) return ScriptStepResult.Running;
+        if (Time.deviceTime < waitDeadline) return ScriptStepResult.Running;   // runs on under an advert
         waitDeadline = float.NaN;
         return ScriptStepResult.Fail($"wait-shown: \"{name}\" was not shown within {seconds.ToString(CultureInfo.InvariantCulture)} s");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Scenes;
+using Shooter;
 
 namespace Game.Tests;
 
@@ -48,6 +49,36 @@ public class DesktopControlsTests
         rig.game.runtime.Clock.timeScale = 0f;
         rig.game.Frame();
         Assert.False(rig.Input.cursorLocked);
+    }
+
+    /// <summary>Counts the frames in which the framework's side of the record reads the trigger held.</summary>
+    sealed class TriggerWatch : Behaviour
+    {
+        public IKitInput? view;
+        public int framesHeld;
+        protected override void Update() { if (view!.fireHold) framesHeld++; }
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_holds_the_trigger_for_that_frame_with_mouse_look_and_on_the_fire_button()
+    {
+        foreach (var mode in new[] { TouchControlsMode.Off, TouchControlsMode.On })
+        {
+            using var rig = ControlsRig.Start(p => p.SetInt(GameOptions.TouchControlsKey, (int)mode));
+            var watch = new GameObject("watch").AddComponent<TriggerWatch>();
+            watch.view = rig.View;
+            rig.game.Frame();
+            if (mode == TouchControlsMode.Off) rig.Input.TapMouseButton(MouseButton.Left);
+            else
+            {
+                var fire = GameObject.FindAllNamed("fire").First(EventSystem.IsShown);
+                rig.Input.TapPointer(Pointer.MouseLeft, fire.GetComponent<RectTransform>()!.GetScreenRect().center);
+            }
+            rig.game.Frame();
+            rig.game.Frame();
+            rig.game.Frame();
+            Assert.Equal(1, watch.framesHeld);
+        }
     }
 
     [Fact]

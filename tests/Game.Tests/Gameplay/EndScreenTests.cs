@@ -8,6 +8,12 @@ public sealed class EndScreenTests
     static string[] Lines(GameHarness game, string name) => SceneQuery.ShownTexts(name).ToArray();
 
     /// <summary>Wins level 4 (5 NPCs, mode 1, position 4 of "mode1levels") by the last kill, with the given headshot bonus.</summary>
+    /// <summary>The level below a loading advert is suspended until the player closes it.</summary>
+    static void CloseAdvert(GameHarness game)
+    {
+        if (game.Shown("adInterstitial")) game.Click("adClose");
+    }
+
     static GameHarness WinByLastKill(int headReward, Action<KeyValueStore>? prefs = null, int level = 4)
     {
         var game = LevelFixture.AtLevel(level, prefs: p => { p.SetInt("cash", 500); prefs?.Invoke(p); });
@@ -115,6 +121,7 @@ public sealed class EndScreenTests
     {
         using var game = WinByLastKill(0, p => p.SetInt("cutscene", 1), level: 20);
         game.Click("NextLevel");
+        CloseAdvert(game);
         game.Frame();
         game.Frame();
         Assert.Equal(2, game.SceneIndex);
@@ -123,6 +130,7 @@ public sealed class EndScreenTests
         Assert.True(ropeOff.instance!.Isstart);
         Assert.True(LevelFixture.Setup.modes[2]!.activeSelf);
         LevelFixture.Manager.Retry();
+        CloseAdvert(game);
         game.Frame();
         game.Frame();
         Assert.True(ropeOff.instance!.Isstart);

@@ -59,7 +59,7 @@ public sealed class GameplayControls
         c.switcher = switcherObject.AddComponent<OnScreenControls>();
         switcherObject.AddComponent<LookOptions>();
         c.switcher.controlsRoot = c.root;
-        var hint = UiBuilder.Label("schemeHint", canvas, "Keyboard and mouse?  Press any key", 22f, color: UiTheme.TextMain.WithAlpha(0.8f)).Place(0.5f, 0f, 0, 96, 600, 30);
+        var hint = UiBuilder.Label("schemeHint", canvas, "Keyboard and mouse?  Press a key or move the mouse", 22f, color: UiTheme.TextMain.WithAlpha(0.8f)).Place(0.5f, 0f, 0, 96, 600, 30);
         c.switcher.desktopHint = hint.gameObject;
         c.switcher.joystickGraphics = c.joystick.GetComponentsInChildren<Graphic>(includeInactive: true);
         c.options = OptionsScreen.Build();
