@@ -71,11 +71,7 @@ static class QueryBench
         eye.transform.localPosition = new Vector3(0, 1.6f, 0);
         look.cameraRig = eye.transform;
         var gun = new GameObject("Rifle", eye.transform).AddComponent<KitWeapon>();
-        gun.automatic = true;
-        gun.fireRate = 0.05f;
-        gun.ammo = int.MaxValue / 2;
-        gun.bulletsPerClip = 1000000;
-        gun.bulletsLeft = 1000000;
+        gun.Load(new WeaponDefinition { Name = "Rifle", Automatic = true, FireRate = 0.05f, Magazine = 1000000, Reserve = int.MaxValue / 2 });
         gun.aimFrom = eye.transform;
         gun.haveWeapon = true;
         inventory.weapons = new[] { gun };

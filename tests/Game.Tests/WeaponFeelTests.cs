@@ -82,8 +82,8 @@ public sealed class WeaponFeelTests : IDisposable
         {
             var (up, side) = m4.Kick(shot, 0f);
             Assert.True(up > 0f);
-            right |= side > 0.1f * m4.recoilKick;
-            left |= side < -0.1f * m4.recoilKick;
+            right |= side > 0.1f * m4.definition.Kick;
+            left |= side < -0.1f * m4.definition.Kick;
         }
         Assert.True(right && left, "the string walks both ways");
         Assert.Equal(0f, rig.byStoreIndex[0].Kick(5, 0f).right); // single fire only sways by chance

@@ -154,7 +154,7 @@ public sealed class Autoplayer : Behaviour
         if (weapon != null && weapon.bulletsLeft <= 0 && weapon.ammo > 0 && Time.time >= reloadUntil)
         {
             control.reload();
-            reloadUntil = Time.time + weapon.reloadTime + 0.2f;
+            reloadUntil = Time.time + weapon.definition.ReloadTime + 0.2f;
         }
         else if (Time.time >= reloadUntil) control.stop_reload();
 

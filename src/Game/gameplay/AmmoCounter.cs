@@ -26,7 +26,7 @@ public sealed class AmmoCounter : Behaviour
         shownReserve = weapon.ammo;
         Write(shownRounds.ToString(CultureInfo.InvariantCulture), "/ " + shownReserve.ToString(CultureInfo.InvariantCulture), weapon.weaponName.ToUpperInvariant());
         if (rounds != null)
-            rounds.color = shownRounds <= System.Math.Max(1, weapon.bulletsPerClip / 4) ? Color.Hex(0xf2a007) : Color.Hex(0xf1ede4);
+            rounds.color = shownRounds <= System.Math.Max(1, weapon.definition.Magazine / 4) ? Color.Hex(0xf2a007) : Color.Hex(0xf1ede4);
     }
 
     void Write(string r, string s, string n)

@@ -3,47 +3,33 @@ using Engine;
 namespace Shooter;
 
 /// <summary>
-/// One weapon: owned flag, fire rate, damage, spread, range, magazine, reserve, reload, automatic or
-/// single fire, pellets; hit-scan shots through the physics; view model, flash, sound and recoil.
+/// One weapon: what it is (its <see cref="WeaponDefinition"/>), whether the player owns it, and its
+/// state in play (rounds, reload, cooldowns, spread); hit-scan shots through the physics, flash,
+/// sound and the view's kick. Its view model is posed by <see cref="KitViewModelPose"/>.
 /// Lives on its own object under the player's weapon rig; only the selected weapon's object is on.
 /// </summary>
 public sealed class KitWeapon : Behaviour
 {
     [ResetOnBoot] public static KitWeapon? instance;
 
-    public string weaponName = "";
+    /// <summary>What this weapon is; <see cref="Load"/> also fills it up. Setting it alone keeps the rounds.</summary>
+    public WeaponDefinition definition { get; set; } = new();
+    public string weaponName => definition.Name;
+    public float damage => definition.Damage;
+    public float hitForce => definition.HitForce;
+
+    // ---- state ----
     public bool haveWeapon;
-    public float fireRate = 0.15f;
-    public float damage = 20f;
-    public float spread = 0.01f;
-    public float range = 300f;
-    public int bulletsPerClip = 12;
+    /// <summary>Rounds in the magazine.</summary>
     public int bulletsLeft = 12;
+    /// <summary>Rounds in reserve.</summary>
     public int ammo = 60;
-    public float reloadTime = 1.5f;
-    public bool automatic;
-    public int projectileCount = 1;
     /// <summary>The weapon's own animator (view model); the game sets the trigger "handrest" on it.</summary>
     public Animator? weaponAnimator;
     public GameObject? bulletCameraTemplate;
     public GameObject? plainBulletTemplate;
     public Transform? bulletSpawn;
 
-    // ---- feel ----
-    /// <summary>Spread is multiplied by this while aiming down the sights.</summary>
-    public float aimSpreadFactor = 0.35f;
-    /// <summary>Degrees the view kicks up per shot (and a random share sideways).</summary>
-    public float recoilKick = 1.2f;
-    /// <summary>How far the view model jumps back per shot, in its parent's units.</summary>
-    public float recoilBack = 0.05f;
-    /// <summary>Impulse given to a physics body a shot hits.</summary>
-    public float hitForce = 4f;
-    /// <summary>Share of the spread added by each shot of a string of shots (it settles back between them).</summary>
-    public float spreadPerShot = 0.18f;
-    /// <summary>How many shots' worth of added spread a string can build up.</summary>
-    public float maxBloom = 1.6f;
-    /// <summary>Spread is multiplied by up to this while the player moves at full speed.</summary>
-    public float moveSpreadFactor = 1.6f;
     /// <summary>Spent cases thrown from the ejection port on each shot (null: none).</summary>
     public KitShellEjector? shellEjector;
     /// <summary>A little smoke left at the muzzle after each shot (null: none).</summary>
@@ -54,19 +40,16 @@ public sealed class KitWeapon : Behaviour
     // ---- parts, set by the scene ----
     /// <summary>The transform the shots leave from and aim along (the main camera).</summary>
     public Transform? aimFrom;
-    /// <summary>The view model root this weapon poses (recoil, reload, raise, aim).</summary>
-    public Transform? viewModel;
-    /// <summary>The view model's local position while aiming down the sights.</summary>
-    public Vector3 aimPosition;
+    /// <summary>What moves the view model (null: a weapon without one).</summary>
+    public KitViewModelPose? pose;
     public GameObject? muzzleFlash;
     /// <summary>A streak from the muzzle to where the first pellet lands, shown as briefly as the flash.</summary>
     public LineRenderer? tracer;
     public Light? muzzleLight;
     public AudioSource? audioSource;
     public AudioClip? fireSound, reloadSound, emptySound;
-    /// <summary>A pump or bolt worked after each shot (null for self-loading weapons), <see cref="cycleDelay"/> seconds after it.</summary>
+    /// <summary>A pump or bolt worked after each shot (null for self-loading weapons), the definition's cycle delay after it.</summary>
     public AudioClip? cycleSound;
-    public float cycleDelay = 0.3f;
 
     /// <summary>The inventory this weapon belongs to (set by the inventory).</summary>
     [NonCloned] public KitWeapons? inventory;
@@ -77,21 +60,37 @@ public sealed class KitWeapon : Behaviour
     /// <summary>Shots fired since the weapon was made (the game's aim feedback and tests read it).</summary>
     public int shotsFired { get; private set; }
 
+    /// <summary>1 as the weapon is drawn, falling to 0 once it is up; it fires only once nearly up.</summary>
+    public float raise { get; private set; }
+    /// <summary>Game time of the last shot.</summary>
+    public float lastShotTime { get; private set; } = -10f;
+    /// <summary>0..1 through the reload under way.</summary>
+    public float reloadProgress => isReloading && reloadTime > 0f ? MathX.Clamp01(1f - (reloadEnds - Time.time) / reloadTime) : 0f;
+
     readonly WeaponHit hit = new();
     // Looks only (flash roll, shot pitch): kept apart from the game's random numbers, so effects never change play.
     readonly System.Random looks = new(0x5EED);
-    Vector3 restPosition;
-    Quaternion restRotation = Quaternion.Identity;
-    float nextShotTime, reloadEnds, flashEnds, raise, recoil, cycleAt, cycle, sprint, bloom, lastShotTime = -10f;
+    float nextShotTime, reloadEnds, flashEnds, cycleAt, bloom;
     /// <summary>Shots in the current string of held fire: where the automatic recoil pattern has got to.</summary>
     int burst;
     KitMotor? motor;
-    bool triggerWasDown, emptyClicked, restTaken;
+    bool triggerWasDown, emptyClicked;
     int flashFrame;
+
+    float fireRate => definition.FireRate;
+    float reloadTime => definition.ReloadTime;
+    float range => definition.Range;
+
+    /// <summary>Makes this weapon a <paramref name="kind"/>, with a full magazine and the kind's reserve.</summary>
+    public void Load(WeaponDefinition kind)
+    {
+        definition = kind;
+        bulletsLeft = kind.Magazine;
+        ammo = kind.Reserve;
+    }
 
     protected override void Awake()
     {
-        TakeRestPose();
         if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
@@ -105,18 +104,6 @@ public sealed class KitWeapon : Behaviour
         instance = this;
         // Looks only: drawn from the looks stream, so the idle rest never shifts the game's random numbers.
         InvokeRepeating(handOnRest, FirstHandRest, Rng.looks.Range(HandRestMin, HandRestMax));
-    }
-
-    /// <summary>
-    /// The view model's rest pose is where the scene left it; a weapon made in code may get its view
-    /// model after it woke, so the pose is taken on the first chance there is one.
-    /// </summary>
-    void TakeRestPose()
-    {
-        if (restTaken || viewModel == null) return;
-        restTaken = true;
-        restPosition = viewModel.localPosition;
-        restRotation = viewModel.localRotation;
     }
 
     /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
@@ -150,7 +137,7 @@ public sealed class KitWeapon : Behaviour
         if (cycleAt > 0f && now >= cycleAt)
         {
             cycleAt = 0f;
-            cycle = 1f;
+            pose?.Cycle();
             if (cycleSound != null) audioSource?.PlayOneShot(cycleSound, 0.8f);
             shellEjector?.Eject(); // a pump throws its case as it is worked
         }
@@ -160,7 +147,7 @@ public sealed class KitWeapon : Behaviour
             if (input.reloadPress) StartReload();
             bool trigger = input.fireHold;
             if (!trigger) emptyClicked = false;
-            bool wantsShot = trigger && (automatic || !triggerWasDown);
+            bool wantsShot = trigger && (definition.Automatic || !triggerWasDown);
             if (wantsShot && !isReloading && now >= nextShotTime)
             {
                 if (bulletsLeft > 0) Fire(now);
@@ -184,8 +171,6 @@ public sealed class KitWeapon : Behaviour
         }
     }
 
-    protected override void LateUpdate() => Pose(Time.time);
-
     /// <summary>One trigger pull: every pellet is a ray from the eye through the spread cone.</summary>
     public void Fire(float now)
     {
@@ -203,7 +188,7 @@ public sealed class KitWeapon : Behaviour
         burst = now - lastShotTime > fireRate * 2.5f ? 0 : burst + 1;
         var random = Runtime.Current.Random;
         var skip = inventory?.ownColliders;
-        int pellets = Math.Max(1, projectileCount);
+        int pellets = Math.Max(1, definition.Pellets);
         var streakEnd = origin + forward * range;
         for (int i = 0; i < pellets; i++)
         {
@@ -222,10 +207,10 @@ public sealed class KitWeapon : Behaviour
             audioSource.pitch = 0.96f + looks.NextSingle() * 0.08f; // no two shots quite alike
             audioSource.PlayOneShot(fireSound, 1f);
         }
-        recoil = 1f;
+        pose?.Kick();
         lastShotTime = now;
-        bloom = MathF.Min(maxBloom, bloom + spreadPerShot * Math.Max(1, projectileCount == 1 ? 1 : 3));
-        if (cycleSound != null && bulletsLeft > 0) cycleAt = now + cycleDelay;
+        bloom = MathF.Min(definition.MaxBloom, bloom + definition.SpreadPerShot * Math.Max(1, definition.Pellets == 1 ? 1 : 3));
+        if (cycleSound != null && bulletsLeft > 0) cycleAt = now + definition.CycleDelay;
         else if (cycleSound == null) shellEjector?.Eject();
         muzzleSmoke?.Puff();
         var (kickUp, kickSide) = Kick(burst, random.NextSingle() - 0.5f);
@@ -248,7 +233,8 @@ public sealed class KitWeapon : Behaviour
                 var v = motor.velocity;
                 moving = MathX.Clamp01(MathF.Sqrt(v.X * v.X + v.Z * v.Z) / motor.settings.walkSpeed);
             }
-            return spread * MathX.Lerp(1f, aimSpreadFactor, aimAmount) * (1f + bloom) * (1f + (moveSpreadFactor - 1f) * moving * (1f - aimAmount * 0.7f));
+            var d = definition;
+            return d.Spread * MathX.Lerp(1f, d.AimSpreadFactor, aimAmount) * (1f + bloom) * (1f + (d.MoveSpreadFactor - 1f) * moving * (1f - aimAmount * 0.7f));
         }
     }
 
@@ -259,7 +245,8 @@ public sealed class KitWeapon : Behaviour
     /// </summary>
     public (float up, float right) Kick(int shot, float noise)
     {
-        if (!automatic || shot == 0) return (recoilKick, noise * recoilKick * 0.6f);
+        float recoilKick = definition.Kick;
+        if (!definition.Automatic || shot == 0) return (recoilKick, noise * recoilKick * 0.6f);
         float climb = shot < 4 ? 1.1f : 0.75f;
         float walk = MathF.Sin(shot * 0.55f) * (shot < 4 ? 0.15f : 0.45f);
         return (recoilKick * climb, recoilKick * (walk + noise * 0.2f));
@@ -323,7 +310,7 @@ public sealed class KitWeapon : Behaviour
 
     public void StartReload()
     {
-        if (isReloading || bulletsLeft >= bulletsPerClip || ammo <= 0) return;
+        if (isReloading || bulletsLeft >= definition.Magazine || ammo <= 0) return;
         isReloading = true;
         reloadEnds = Time.time + reloadTime;
         if (reloadSound != null) audioSource?.PlayOneShot(reloadSound, 0.9f);
@@ -332,7 +319,7 @@ public sealed class KitWeapon : Behaviour
     void FinishReload()
     {
         isReloading = false;
-        int take = Math.Min(bulletsPerClip - bulletsLeft, ammo);
+        int take = Math.Min(definition.Magazine - bulletsLeft, ammo);
         bulletsLeft += take;
         ammo -= take;
     }
@@ -340,50 +327,12 @@ public sealed class KitWeapon : Behaviour
     /// <summary>Gives ammunition to the reserve (a pick-up).</summary>
     public void AddAmmo(int rounds) { if (rounds > 0) ammo += rounds; }
 
-    /// <summary>
-    /// The view model's pose from its rest pose: toward the sights while aiming, back and up after a
-    /// shot, dipped and tilted while reloading, and risen from below when drawn.
-    /// </summary>
-    void Pose(float now)
+    /// <summary>The drawing and the string's extra spread settle; the view model's pose follows in <see cref="KitViewModelPose"/>.</summary>
+    protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
-        recoil = MathF.Max(0f, recoil - dt * 12f);
+        float now = Time.time, dt = Time.deltaTime;
         // The string's extra spread settles once the trigger rests.
         if (now - lastShotTime > fireRate * 1.2f) bloom = MathF.Max(0f, bloom - dt * 4f);
-        cycle = MathF.Max(0f, cycle - dt * 3.5f);
-        // Running with the weapon lowered and canted, unless aiming or just fired.
-        motor ??= inventory?.player?.GetComponent<KitMotor>();
-        bool sprinting = motor != null && motor.running && aimAmount < 0.1f && now - lastShotTime > 0.4f && !isReloading;
-        sprint += ((sprinting ? 1f : 0f) - sprint) * MathF.Min(1f, dt * 8f);
         raise = MathF.Max(0f, raise - dt * 4f);
-        if (viewModel == null) return;
-        TakeRestPose();
-        float reload = 0f;
-        if (isReloading && reloadTime > 0f)
-        {
-            float t = 1f - (reloadEnds - now) / reloadTime; // 0..1 through the reload
-            reload = MathF.Sin(MathX.Clamp01(t) * MathF.PI);
-        }
-        float kick = recoil * recoil;
-        // Reloading: the weapon comes in a little, muzzle up, rolled so the magazine well faces the eye.
-        // Working the pump or bolt: a quick tug back and a small cant, there and back.
-        float tug = MathF.Sin(cycle * MathF.PI);
-        var position = Vector3.Lerp(restPosition, aimPosition, aimAmount)
-            + new Vector3(-reload * 0.03f - sprint * 0.02f, kick * recoilBack * 0.3f - reload * 0.035f - raise * raise * 0.3f - tug * 0.015f - sprint * 0.035f,
-                -kick * recoilBack - tug * 0.04f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -kick * 0.12f - reload * 0.3f + tug * 0.06f + sprint * 0.18f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -sprint * 0.25f)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, reload * 0.55f + tug * 0.12f + sprint * 0.15f);
-        viewModel.localPosition = position;
-        viewModel.localRotation = tilt * restRotation;
-
-        // The idle hand rest gives way to aiming, reloading and shooting.
-        var idle = weaponAnimator != null ? weaponAnimator.transform : null;
-        float damp = MathF.Max(MathF.Max(aimAmount, tug), MathF.Max(reload, MathF.Min(1f, recoil * 4f)));
-        if (idle != null && !ReferenceEquals(idle, viewModel) && damp > 0f)
-        {
-            idle.localPosition = Vector3.Lerp(idle.localPosition, Vector3.Zero, damp);
-            idle.localRotation = Quaternion.Slerp(idle.localRotation, Quaternion.Identity, damp);
-        }
     }
 }

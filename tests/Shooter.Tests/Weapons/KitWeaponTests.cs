@@ -44,15 +44,11 @@ public sealed class KitWeaponTests : IDisposable
     {
         var go = new GameObject(name, inventory.transform);
         var w = go.AddComponent<KitWeapon>();
-        w.automatic = automatic;
-        w.projectileCount = pellets;
-        w.spread = 0f;
-        w.fireRate = 0.1f;
-        w.damage = 25f;
-        w.bulletsPerClip = 5;
-        w.bulletsLeft = 5;
-        w.ammo = 7;
-        w.reloadTime = 1f;
+        w.Load(new WeaponDefinition
+        {
+            Name = name, Automatic = automatic, Pellets = pellets, Spread = 0f, FireRate = 0.1f,
+            Damage = 25f, Magazine = 5, Reserve = 7, ReloadTime = 1f,
+        });
         w.aimFrom = eye;
         return w;
     }
@@ -161,7 +157,7 @@ public sealed class KitWeaponTests : IDisposable
     public void Pellets_spread_through_the_cone()
     {
         var shotgun = Weapon("Shotgun", automatic: false, pellets: 9);
-        shotgun.spread = 0.05f;
+        shotgun.definition = shotgun.definition with { Spread = 0.05f };
         shotgun.haveWeapon = true;
         inventory.weapons = new[] { pistol, shotgun };
         Assert.True(inventory.Select(2));

@@ -32,15 +32,6 @@ public sealed class PlayerRig
     public static int SlotOf(int storeIndex) => storeIndex switch { 1 => 6, 2 => 5, 3 => 2, _ => 1 };
     public const float EyeHeight = 1.62f;
 
-    /// <summary>Per store index: name, damage, seconds between shots, spread, range, magazine, reserve, reload, automatic, pellets, kick.</summary>
-    static (string name, float damage, float rate, float spread, float range, int clip, int reserve, float reload, bool auto, int pellets, float kick) StatsOf(int index) => index switch
-    {
-        1 => ("M4", 30f, 0.085f, 0.016f, 300f, 30, 210, 1.9f, true, 1, 0.9f),
-        2 => ("Ak47", 38f, 0.1f, 0.022f, 300f, 30, 180, 2.1f, true, 1, 1.2f),
-        3 => ("Shotgun", 16f, 0.85f, 0.075f, 60f, 6, 36, 2.3f, false, 9, 4f),
-        _ => ("Pistol", 34f, 0.2f, 0.012f, 150f, 12, 96, 1.3f, false, 1, 1.6f),
-    };
-
     public static PlayerRig Build()
     {
         var rig = new PlayerRig();
@@ -120,34 +111,19 @@ public sealed class PlayerRig
 
     static KitWeapon Weapon(int index, Transform pivot, Transform eye, Transform weaponCamera, AudioClip empty)
     {
-        var s = StatsOf(index);
-        var go = new GameObject(s.name, pivot) { layer = Layers.WeaponView };
+        var kind = WeaponTable.ByStoreIndex[index];
+        var go = new GameObject(kind.Name, pivot) { layer = Layers.WeaponView };
         var built = ViewModels.Build(index, go.transform, Layers.WeaponView);
         var w = go.AddComponent<KitWeapon>();
-        w.weaponName = s.name;
-        w.damage = s.damage;
-        w.fireRate = s.rate;
-        w.spread = s.spread;
-        w.range = s.range;
-        w.bulletsPerClip = s.clip;
-        w.bulletsLeft = s.clip;
-        w.ammo = s.reserve;
-        w.reloadTime = s.reload;
-        w.automatic = s.auto;
-        w.projectileCount = s.pellets;
-        w.recoilKick = s.kick;
-        w.recoilBack = index == 3 ? 0.09f : index == 0 ? 0.04f : 0.035f;
-        w.hitForce = index == 3 ? 2.5f : 4f;
+        w.Load(kind);
         w.aimFrom = eye;
-        w.viewModel = built.viewModel;
-        w.aimPosition = built.aimPosition;
         w.muzzleFlash = built.flash;
         w.bulletSpawn = built.muzzle;
 
         var light = new GameObject("Muzzle Light", built.muzzle).AddComponent<Light>();
         light.type = LightType.Point;
         light.color = Color.Hex(0xffb45a);
-        light.range = index == 3 ? 9f : 6f;
+        light.range = kind.LightRange;
         light.intensity = 2.5f;
         w.muzzleLight = light;
 
@@ -160,32 +136,32 @@ public sealed class PlayerRig
         ejector.cases = new GameObject[6];
         for (int i = 0; i < ejector.cases.Length; i++)
         {
-            var shell = new GameObject(s.name + " Case", weaponCamera) { layer = Layers.WeaponView };
+            var shell = new GameObject(kind.Name + " Case", weaponCamera) { layer = Layers.WeaponView };
             var r = shell.AddComponent<MeshRenderer>();
             r.mesh = casing;
             r.materials = new[] { caseMaterial };
             ejector.cases[i] = shell;
         }
-        if (index == 3) ejector.throwVelocity = new Vector3(1.1f, 1.0f, 0.3f); // the pump's push is slower
+        if (kind.CaseThrow is Vector3 thrown) ejector.throwVelocity = thrown;
         w.shellEjector = ejector;
         var smoke = go.AddComponent<KitMuzzleSmoke>();
         smoke.muzzle = built.muzzle;
         var puff = GunModels.SmokePuff();
-        smoke.puffs = new MeshRenderer[index == 3 ? 6 : 8];
+        smoke.puffs = new MeshRenderer[kind.Smoke.Puffs];
         for (int i = 0; i < smoke.puffs.Length; i++)
         {
-            var r = new GameObject(s.name + " Smoke").AddComponent<MeshRenderer>();
+            var r = new GameObject(kind.Name + " Smoke").AddComponent<MeshRenderer>();
             r.mesh = puff;
             r.materials = new[] { new Material("gun smoke", Material.Transparent) { color = Color.Hex(0xd8d4cc, 0f) } };
             smoke.puffs[i] = r;
         }
         smoke.startAlpha = 0.18f;
-        smoke.endSize = index == 3 ? 0.5f : 0.3f;
+        smoke.endSize = kind.Smoke.EndSize;
         w.muzzleSmoke = smoke;
 
         // The streak lives in the world (drawn by the main camera), not in the view model's layer.
-        var streak = new GameObject(s.name + " Tracer").AddComponent<LineRenderer>();
-        streak.width = index == 3 ? 0.012f : 0.018f;
+        var streak = new GameObject(kind.Name + " Tracer").AddComponent<LineRenderer>();
+        streak.width = kind.TracerWidth;
         streak.startColor = new Color(1f, 0.85f, 0.5f, 0.0f);
         streak.endColor = new Color(1f, 0.9f, 0.6f, 0.85f);
         streak.additive = true;
@@ -196,28 +172,37 @@ public sealed class PlayerRig
         audio.spatialBlend = 0f;
         w.audioSource = audio;
         w.fireSound = WeaponSounds.Shot(index);
-        w.reloadSound = WeaponSounds.Reload(index, s.reload);
+        w.reloadSound = WeaponSounds.Reload(index, kind.ReloadTime);
         w.emptySound = empty;
-        if (index == 3) { w.cycleSound = WeaponSounds.Pump(); w.cycleDelay = 0.32f; }
+        if (kind.CycleDelay > 0f) w.cycleSound = WeaponSounds.Pump();
 
         // The idle hand rest: the weapon dips and turns a little, then comes back.
         var animator = built.pose.gameObject.AddComponent<Animator>();
         animator.unscaledTime = false;
-        var rest = new Vector3(8f, -14f, 18f);
-        var restAt = new Vector3(-0.03f, -0.04f, 0f);
+        var style = kind.Pose;
+        var rest = style.RestTurn;
+        var restAt = style.RestShift;
         var down = animator.State("handrest")
-            .Add(TweenProperty.Rotation, Vector3.Zero, rest, 0.45f)
-            .Add(TweenProperty.Position, Vector3.Zero, restAt, 0.45f);
+            .Add(TweenProperty.Rotation, Vector3.Zero, rest, style.RestDown)
+            .Add(TweenProperty.Position, Vector3.Zero, restAt, style.RestDown);
         down.next = "handrest hold";
         var hold = animator.State("handrest hold")
-            .Add(TweenProperty.Rotation, rest, rest, 0.8f)
-            .Add(TweenProperty.Position, restAt, restAt, 0.8f);
+            .Add(TweenProperty.Rotation, rest, rest, style.RestHold)
+            .Add(TweenProperty.Position, restAt, restAt, style.RestHold);
         hold.next = "handrest back";
         animator.State("handrest back")
-            .Add(TweenProperty.Rotation, rest, Vector3.Zero, 0.5f)
-            .Add(TweenProperty.Position, restAt, Vector3.Zero, 0.5f);
+            .Add(TweenProperty.Rotation, rest, Vector3.Zero, style.RestBack)
+            .Add(TweenProperty.Position, restAt, Vector3.Zero, style.RestBack);
         animator.Transition("handrest", "handrest");
         w.weaponAnimator = animator;
+
+        // Added after the weapon, so each frame it poses from the weapon's settled state.
+        var pose = go.AddComponent<KitViewModelPose>();
+        pose.weapon = w;
+        pose.viewModel = built.viewModel;
+        pose.aimPosition = built.aimPosition;
+        pose.idle = animator.transform;
+        w.pose = pose;
         return w;
     }
 }
