@@ -1,9 +1,17 @@
 using App;
 
+// Used by the package build to write the desktop entry's icon; not a player's option.
+if (args is ["--write-icon", var iconPath])
+{
+    GameIcon.WritePng(iconPath);
+    return 0;
+}
+
 try
 {
     var options = AppOptions.Parse(args);
     if (options.help) { Console.WriteLine(AppOptions.Usage); return 0; }
+    if (options.version) { Console.WriteLine(AppVersion.Line); return 0; }
     return GameHost.Run(options);
 }
 catch (UsageException e)
