@@ -61,7 +61,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             error = $"Rappel Strike could not open its window: {problem} (run it on a desktop, or use --headless).";
             return null;
         }
-        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        NativeLog.Install();
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.maxFps > 0) flags |= RL.ConfigFlags.VSyncHint;   // uncapped means uncapped, for measuring
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -98,6 +98,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     public void Attach(Runtime rt)
     {
         runtime = rt;
+        NativeLog.Attach(rt.Log);
         rt.ScreenWidth = GetRenderWidth();
         rt.ScreenHeight = GetRenderHeight();
         input = new InputPoller();
@@ -112,6 +113,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         world = new WorldRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
         audio = new AudioOutput(rt);
+        NativeLog.StartUpDone();
     }
 
     /// <summary>A frame cap the game asked for since the last frame (0: none).</summary>
