@@ -7,16 +7,21 @@ if (args is ["--write-icon", var iconPath])
     return 0;
 }
 
+var crash = CrashReporter.Install(args);
 try
 {
     var options = AppOptions.Parse(args);
     if (options.help) { Console.WriteLine(AppOptions.Usage); return 0; }
     if (options.version) { Console.WriteLine(AppVersion.Line); return 0; }
-    return GameHost.Run(options);
+    return GameHost.Run(options, crash);
 }
 catch (UsageException e)
 {
     Console.Error.WriteLine(e.Message);
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
+}
+catch (Exception e)
+{
+    return crash.Report(e, "the start-up");
 }
