@@ -23,6 +23,7 @@ public sealed class AppOptions
     /// <summary>Frames a second at most in the window; 0 draws as fast as it can.</summary>
     public int maxFps = Engine.RaylibBackend.WindowOptions.DefaultMaxFps;
     public bool help;
+    public bool version;
     /// <summary>Chance 0..1 that a simulated advert load succeeds.</summary>
     public double adsFill = 0.9;
     /// <summary>Seconds a simulated advert takes to load.</summary>
@@ -46,6 +47,7 @@ public sealed class AppOptions
           --ads-delay S    seconds a simulated advert takes to load (default 1.5)
           --ads-video S    seconds a simulated video advert runs (default 5)
           --level N        play level N (1..60) straight after the start-up, skipping the menu
+          --version        print the version and exit
           --help           show this text
         """;
 
@@ -97,6 +99,7 @@ public sealed class AppOptions
                     break;
                 }
                 case "--help": case "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--ads-fill": o.adsFill = Number(arg, Value(), 0, 1); break;
                 case "--ads-delay": o.adsDelay = Number(arg, Value(), 0, 600); break;
                 case "--ads-video": o.adsVideo = Number(arg, Value(), 0, 600); break;

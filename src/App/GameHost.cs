@@ -12,7 +12,7 @@ public static class GameHost
     /// <summary>Exit code of a second copy started on a data folder that a running copy holds.</summary>
     public const int FolderInUse = 4;
 
-    public static int Run(AppOptions o)
+    public static int Run(AppOptions o, CrashReporter? crash = null)
     {
         List<ScriptCommand>? script = null;
         Game.GameAutomation.Register();   // the game's script commands, known before the script is read
@@ -70,7 +70,11 @@ public static class GameHost
         RaylibWindow? window = null;
         if (!o.headless)
         {
-            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps }, out var error);
+            window = RaylibWindow.TryOpen(new WindowOptions
+            {
+                width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps,
+                iconRgba = GameIcon.Pixels(), iconSize = GameIcon.Size,
+            }, out var error);
             if (window == null)
             {
                 folderLock?.Dispose();
@@ -89,7 +93,8 @@ public static class GameHost
             screenWidth = window?.renderWidth ?? o.windowWidth,
             screenHeight = window?.renderHeight ?? o.windowHeight,
         });
-        runtime.Log.Info($"Rappel Strike starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
+        crash?.Attach(runtime, dataDir);
+        runtime.Log.Info($"{AppVersion.Line} starting ({(o.headless ? "headless" : "windowed")}), data in {(dataDir ?? "memory only")}.");
         window?.Attach(runtime);
         // Ctrl+C or a polite kill ends the run the normal way, so the pending saves are written.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(runtime));
@@ -115,12 +120,19 @@ public static class GameHost
             }
         }
 
+        var drill = CrashDrill.FromEnvironment();
+        void BetweenFrames()
+        {
+            crash?.ThrowIfAThreadCrashed();
+            drill?.AfterFrame(runtime);
+        }
         try
         {
             // A script's end ends the run, passed or not; so does Application.Quit.
-            if (window != null) window.Run(() => runner?.isDone == true);
-            else while (!runtime.App.quitRequested && runner?.isDone != true) runtime.Tick(HeadlessFrame);
+            if (window != null) window.Run(() => { BetweenFrames(); return runner?.isDone == true; });
+            else while (!runtime.App.quitRequested && runner?.isDone != true) { runtime.Tick(HeadlessFrame); BetweenFrames(); }
         }
+        catch (Exception e) when (crash != null) { return crash.Report(e, "the frame loop"); }
         finally { window?.Dispose(); }
 
         return Finish(runtime, runner, screenshots);

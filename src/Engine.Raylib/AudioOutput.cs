@@ -23,12 +23,17 @@ sealed unsafe class AudioOutput : IDisposable
     readonly bool ready;
     RL.AudioStream stream;
 
+    public const string NoDevice = "No sound device could be opened; the game runs silent.";
+
     public AudioOutput(Runtime runtime)
     {
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
-            runtime.Log.Warning("No sound device could be opened; the game runs silent.");
+            // The one line a player sees about it: the sound library's own reports went to the log.
+            runtime.Log.Warning(NoDevice);
+            try { Console.Error.WriteLine(NoDevice); }
+            catch (IOException) { }
             return;
         }
         SetAudioStreamBufferSizeDefault(FramesPerBuffer);

@@ -14,6 +14,9 @@ public sealed class WindowOptions
     /// <summary>4x multisampling; off by default because the hint can stop the window opening on some displays.</summary>
     public bool msaa;
     public string title = "Rappel Strike";
+    /// <summary>The window's icon as RGBA pixels, top row first, <see cref="iconSize"/> square (null: the system's).</summary>
+    public byte[]? iconRgba;
+    public int iconSize;
     /// <summary>Frames a second at most, for displays where the vsync hint has no effect (0: no cap and no vsync).</summary>
     public int maxFps = DefaultMaxFps;
     public const int DefaultMaxFps = 144;
@@ -58,7 +61,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             error = $"Rappel Strike could not open its window: {problem} (run it on a desktop, or use --headless).";
             return null;
         }
-        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        NativeLog.Install();
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.maxFps > 0) flags |= RL.ConfigFlags.VSyncHint;   // uncapped means uncapped, for measuring
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -72,8 +75,17 @@ public sealed unsafe class RaylibWindow : IDisposable
         error = null;
         SetExitKey(RL.KeyboardKey.Null);   // Escape is the game's back and pause key, not "close"
         SetWindowMinSize(640, 360);
+        if (options.iconRgba is { } icon && options.iconSize > 0 && icon.Length >= options.iconSize * options.iconSize * 4)
+            SetIcon(icon, options.iconSize);
         if (options.fullscreen) ToggleBorderlessWindowed();
         return new RaylibWindow { maxFps = Math.Max(0, options.maxFps) };
+    }
+
+    /// <summary>The windowing layer copies the pixels, so they need only stay put for the call.</summary>
+    static void SetIcon(byte[] rgba, int size)
+    {
+        fixed (byte* pixels = rgba)
+            SetWindowIcon(new RL.Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public int renderWidth => GetRenderWidth();
@@ -86,6 +98,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     public void Attach(Runtime rt)
     {
         runtime = rt;
+        NativeLog.Attach(rt.Log);
         rt.ScreenWidth = GetRenderWidth();
         rt.ScreenHeight = GetRenderHeight();
         input = new InputPoller();
@@ -100,6 +113,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         world = new WorldRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
         audio = new AudioOutput(rt);
+        NativeLog.StartUpDone();
     }
 
     /// <summary>A frame cap the game asked for since the last frame (0: none).</summary>

@@ -28,16 +28,18 @@ public static class GameProcess
     }
 
     /// <summary>Writes a script to a temp file and runs the game with it.</summary>
-    public static GameRun RunScript(string script, string dataDir, string? display, bool headless = false, string? workDir = null)
+    public static GameRun RunScript(string script, string dataDir, string? display, bool headless = false, string? workDir = null,
+        IReadOnlyDictionary<string, string>? env = null)
     {
         var path = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + ".script");
         File.WriteAllText(path, script);
         var args = new List<string> { "--data-dir", dataDir, "--script", path, "--seed", "7" };
         if (headless) args.Add("--headless");
-        return Run(args, dataDir, display, workDir);
+        return Run(args, dataDir, display, workDir, env: env);
     }
 
-    public static GameRun Run(IEnumerable<string> args, string dataDir, string? display, string? workDir = null, int timeoutSeconds = 60)
+    public static GameRun Run(IEnumerable<string> args, string dataDir, string? display, string? workDir = null, int timeoutSeconds = 60,
+        IReadOnlyDictionary<string, string>? env = null)
     {
         Assert.True(File.Exists(AppDll), $"the game is not built at {AppDll}");
         var info = new ProcessStartInfo("dotnet")
@@ -51,6 +53,7 @@ public static class GameProcess
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display == null) info.Environment.Remove("DISPLAY");
         else if (display != "") info.Environment["DISPLAY"] = display;
+        if (env != null) foreach (var (name, value) in env) info.Environment[name] = value;
 
         using var p = Process.Start(info)!;
         var stdout = new StringBuilder();

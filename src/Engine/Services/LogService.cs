@@ -2,7 +2,8 @@ using System.Text;
 
 namespace Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug: what helps a developer and says nothing to a player (native libraries' start-up chatter).</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>
 /// The debug log: every line goes to the console (when wanted), to a log file in the data folder
@@ -63,6 +64,7 @@ public sealed class LogService : IDisposable
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
     public void Write(LogLevel level, string message)
     {
