@@ -18,6 +18,7 @@ public static class LevelShortcut
         int level = GameSettings.Current.playLevel;
         if (level is < 1 or > 60) return false;
         Prepare(level);
+        if (GameSettings.Current.timedemo && selectLevel.instance is { } record) Timedemo.Adjust(record);
         SceneManager.LoadScene(GameScenes.Gameplay);
         return true;
     }
