@@ -14,6 +14,7 @@ args = args.Where(a => a != "--plain").ToArray();
 bool windowed = args.Length > 0 && args[0] == "--window";
 double windowSeconds = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var ws) ? ws : 10;
 string? screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
+if (TimedemoSections.RunAlone(args)) return;
 if (LevelPlayBench.RunAlone(args, Measure)) return;
 FrameBenchmark();
 LevelBenchmark();

@@ -79,6 +79,7 @@ public sealed class Timedemo
             isDone = true;
             hash = WorldHash();
             runtime.frameEnded -= AfterFrame;
+            runtime.Log.Info(Tally());
         }
     }
 
@@ -92,6 +93,15 @@ public sealed class Timedemo
             guarded = player;
         }
         player.hitPoints = player.maximumHitPoints;
+    }
+
+    /// <summary>What the fight came to, for the log.</summary>
+    static string Tally()
+    {
+        int shots = 0, hits = 0, alive = 0, dead = 0;
+        foreach (var attack in GameObject.FindObjectsOfType<KitNpcAttack>(includeInactive: true)) { shots += attack.shotsFired; hits += attack.hits; }
+        foreach (var npc in GameObject.FindObjectsOfType<KitNpc>(includeInactive: true)) { if (npc.isDead) dead++; else alive++; }
+        return $"Timedemo fight: {dead} NPCs killed, {alive} alive, they fired {shots} shots ({hits} hits); {gamePlayManager.instance?.remainingEnemies} left to spawn or kill.";
     }
 
     /// <summary>
