@@ -15,6 +15,7 @@ bool windowed = args.Length > 0 && args[0] == "--window";
 double windowSeconds = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var ws) ? ws : 10;
 string? screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
 if (BalanceBench.RunAlone(args)) return;
+if (TimedemoSections.RunAlone(args)) return;
 if (LevelPlayBench.RunAlone(args, Measure)) return;
 FrameBenchmark();
 LevelBenchmark();

@@ -32,6 +32,11 @@ public sealed class AppOptions
     public double adsVideo = 5;
     /// <summary>A level 1..60 to play straight after the start-up (0: the menu as usual).</summary>
     public int level;
+    /// <summary>A level to play as a timedemo (0: none), for this many seconds of game time.</summary>
+    public int timedemo;
+    public double timedemoSeconds = Game.Timedemo.DefaultSeconds;
+    /// <summary>Graphics options from the command line (null: the stored ones, or the defaults in a timedemo).</summary>
+    public Engine.GraphicsSettings? graphics;
 
     public const string Usage = """
         Usage: RappelStrike [options]
@@ -47,6 +52,11 @@ public sealed class AppOptions
           --ads-delay S    seconds a simulated advert takes to load (default 1.5)
           --ads-video S    seconds a simulated video advert runs (default 5)
           --level N        play level N (1..60) straight after the start-up, skipping the menu
+          --timedemo N     play level N by itself for a fixed run, print its frame figures, exit
+          --timedemo-seconds S  game seconds a timedemo plays (default 60)
+          --quality Q      graphics preset: low, medium or high (default high)
+          --render-scale P 3D view drawn at P % of the window, 50..100 (default 100)
+          --shadows on|off, --view-distance near|far   single graphics options
           --version        print the version and exit
           --help           show this text
         """;
@@ -54,6 +64,7 @@ public sealed class AppOptions
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var o = new AppOptions();
+        bool capGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -95,6 +106,7 @@ public sealed class AppOptions
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10000)
                         throw new UsageException($"--max-fps needs a whole number from 0 to 10000, not \"{v}\".");
                     o.maxFps = n;
+                    capGiven = true;
                     o.windowModeGiven = true;
                     break;
                 }
@@ -111,18 +123,38 @@ public sealed class AppOptions
                     o.level = n;
                     break;
                 }
+                case "--timedemo": o.timedemo = (int)Number(arg, Value(), 1, 60, whole: true); break;
+                case "--timedemo-seconds": o.timedemoSeconds = Number(arg, Value(), 1, 3600); break;
+                case "--quality":
+                {
+                    var v = Value();
+                    if (!Enum.TryParse<Engine.GraphicsQuality>(v, ignoreCase: true, out var q) || !Enum.IsDefined(q) || char.IsDigit(v[0]))
+                        throw new UsageException($"--quality needs low, medium or high, not \"{v}\".");
+                    (o.graphics ??= new()).CopyFrom(Engine.GraphicsSettings.For(q));
+                    break;
+                }
+                case "--render-scale": (o.graphics ??= new()).renderScale = (int)Number(arg, Value(), 50, 100, whole: true); break;
+                case "--shadows": (o.graphics ??= new()).shadows = Choice(arg, Value(), "on", "off"); break;
+                case "--view-distance": (o.graphics ??= new()).farView = Choice(arg, Value(), "far", "near"); break;
                 default: throw new UsageException($"Unknown argument \"{arg}\".");
             }
         }
+        if (o.timedemo > 0 && (o.level > 0 || o.script != null)) throw new UsageException("--timedemo plays a level by itself: not with --level or --script.");
+        if (o.timedemo > 0 && !capGiven) o.maxFps = 0;   // a timedemo measures as fast as it can draw
         // Whatever exists is left to the script reader, which says why it cannot be read (exit 1).
         if (o.script != null && !File.Exists(o.script) && !Directory.Exists(o.script) && !Engine.FreshFile.Exists(o.script)) throw new UsageException($"The script \"{o.script}\" does not exist.");
         return o;
     }
 
-    static double Number(string arg, string v, double min, double max)
+    static double Number(string arg, string v, double min, double max, bool whole = false)
     {
-        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d) || d < min || d > max)
-            throw new UsageException($"{arg} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{v}\".");
+        if (!double.TryParse(v, whole ? NumberStyles.None : NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d) || d < min || d > max)
+            throw new UsageException($"{arg} needs a {(whole ? "whole number" : "number")} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{v}\".");
         return d;
     }
+
+    /// <summary>True for the first word, false for the second.</summary>
+    static bool Choice(string arg, string v, string yes, string no)
+        => v.Equals(yes, StringComparison.OrdinalIgnoreCase) ? true : v.Equals(no, StringComparison.OrdinalIgnoreCase) ? false
+           : throw new UsageException($"{arg} needs {yes} or {no}, not \"{v}\".");
 }

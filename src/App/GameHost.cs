@@ -87,7 +87,8 @@ public static class GameHost
         {
             dataDir = dataDir,
             folderLock = folderLock,
-            seed = o.seed,
+            storeInMemory = o.timedemo > 0,   // consent is taken as given for the run, and nothing is kept
+            seed = o.timedemo > 0 ? o.seed ?? Game.Timedemo.Seed : o.seed,
             headless = o.headless,
             urlOpener = o.headless ? null : log => new DesktopUrlOpener(log),
             screenWidth = window?.renderWidth ?? o.windowWidth,
@@ -105,7 +106,15 @@ public static class GameHost
             loadDelaySeconds = (float)o.adsDelay,
             videoSeconds = (float)o.adsVideo,
         };
-        Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level, windowModeGiven = o.windowModeGiven });
+        TimedemoMeter? meter = null;
+        if (o.timedemo > 0)
+        {
+            var demo = Game.Timedemo.Start(runtime, o.timedemo, o.timedemoSeconds, new Game.GameSettings { windowModeGiven = true });
+            meter = new TimedemoMeter(demo, window);
+            if (window != null) { window.fixedFrameSeconds = Game.Timedemo.FrameSeconds; window.readInput = false; }
+        }
+        else Game.GameBoot.Start(runtime, new Game.GameSettings { playLevel = o.level, windowModeGiven = o.windowModeGiven });
+        if (o.graphics != null) runtime.Render.graphics.CopyFrom(o.graphics);   // the command line wins over the stored options
 
         ScriptRunner? runner = null;
         ScreenshotCheck? screenshots = null;
@@ -129,8 +138,9 @@ public static class GameHost
         try
         {
             // A script's end ends the run, passed or not; so does Application.Quit.
-            if (window != null) window.Run(() => { BetweenFrames(); return runner?.isDone == true; });
-            else while (!runtime.App.quitRequested && runner?.isDone != true) { runtime.Tick(HeadlessFrame); BetweenFrames(); }
+            if (window != null) window.Run(() => { BetweenFrames(); return runner?.isDone == true || meter?.AfterFrame() == true; });
+            else while (!runtime.App.quitRequested && runner?.isDone != true && meter?.AfterFrame() != true) { runtime.Tick(HeadlessFrame); BetweenFrames(); }
+            if (meter != null) return meter.Finish(runtime, window?.renderWidth ?? o.windowWidth, window?.renderHeight ?? o.windowHeight);
         }
         catch (Exception e) when (crash != null) { return crash.Report(e, "the frame loop"); }
         finally { window?.Dispose(); }

@@ -43,6 +43,10 @@ public sealed unsafe class RaylibWindow : IDisposable
     public long tickBytes, worldBytes, uiBytes, presentBytes;
     int maxFps;
     RL.RenderBatch* batch;
+    /// <summary>Game time per frame when above 0, whatever the frame took (a timedemo draws the same frames on any machine).</summary>
+    public double fixedFrameSeconds;
+    /// <summary>False leaves the keyboard, mouse and pads unread (a timedemo plays by itself).</summary>
+    public bool readInput = true;
 
     /// <summary>
     /// Vertex buffers the immediate-mode batch takes in turn. With raylib's single buffer every
@@ -134,7 +138,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         bool first = true;
         while (!WindowShouldClose() && !rt.App.quitRequested && !(stop?.Invoke() ?? false))
         {
-            Frame(rt, delta);
+            Frame(rt, fixedFrameSeconds > 0 ? fixedFrameSeconds : delta);
             if (newFrameCap is int cap) { pacer = new FramePacer(cap, clock); newFrameCap = null; }
             pacer.Wait();
             double now = clock.Elapsed.TotalSeconds;
@@ -157,7 +161,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
         long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
-        input!.Poll(rt.Input);
+        if (readInput) input!.Poll(rt.Input);
         rt.Tick(delta);
         audio!.Pump(rt);
 

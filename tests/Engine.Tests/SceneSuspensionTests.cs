@@ -33,7 +33,7 @@ public sealed class SceneSuspensionTests : IDisposable
         probe.StartCoroutine(probe.PingAfterGameSeconds(0.5f));
         probe.StartCoroutine(probe.PingAfterRealSeconds(0.5f));
         int frameEnds = 0;
-        runtime.AddFrameEndWork(FrameEndOrder.AdvertOverlay, () => frameEnds++);
+        runtime.AddFrameEndWork(100, () => frameEnds++);
         runtime.Tick(Frame);
         Probe.log.Clear();
         var clock = runtime.Clock;

@@ -15,6 +15,8 @@ public sealed class RuntimeOptions
 {
     /// <summary>Folder for the stored settings and the log file; null keeps settings in memory (tests).</summary>
     public string? dataDir;
+    /// <summary>Keeps the stored settings in memory even with a data folder (a run that must change nothing kept); the log still goes to the folder.</summary>
+    public bool storeInMemory;
     public int? seed;
     public bool headless = true;
     public bool logToConsole;
@@ -128,7 +130,7 @@ public sealed class Runtime : IDisposable
             dataPath = options.dataDir ?? "",
             isHeadless = options.headless,
         };
-        Prefs = options.dataDir != null ? new KeyValueStore(Log, options.dataDir) : new KeyValueStore(Log);
+        Prefs = options.dataDir != null && !options.storeInMemory ? new KeyValueStore(Log, options.dataDir) : new KeyValueStore(Log);
         Random = options.seed is int s ? new System.Random(s) : new System.Random();
         GameplayRandom = new RandomStream(Random);
         LooksRandom = new RandomStream(options.seed is int ls ? new System.Random(unchecked(ls * 31 + 0x1005)) : new System.Random());

@@ -27,6 +27,8 @@ public sealed class RenderState
     public bool fog = true;
     public Color fogColor = Color.Hex(0xbfd6e8);
     public float fogDensity = 0.006f;
+    /// <summary>The player's graphics options (render scale, shadows, view distance).</summary>
+    public readonly GraphicsSettings graphics = new();
 }
 
 /// <summary>The running game's rendering settings.</summary>

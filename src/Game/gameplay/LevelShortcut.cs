@@ -22,6 +22,7 @@ public static class LevelShortcut
         if (level is < 1 or > 60 || taken) return false;
         taken = true;
         Prepare(level);
+        if (GameSettings.Current.timedemo && selectLevel.instance is { } record) Timedemo.Adjust(record);
         SceneManager.LoadScene(GameScenes.Gameplay);
         return true;
     }

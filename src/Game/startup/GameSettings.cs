@@ -17,4 +17,6 @@ public sealed class GameSettings
     public int playLevel;
     /// <summary>The command line chose the window mode; the stored display options wait for the next plain start.</summary>
     public bool windowModeGiven;
+    /// <summary>A timedemo run (--timedemo): the level's killed NPCs are replaced, so the fight lasts the run.</summary>
+    public bool timedemo;
 }
