@@ -35,6 +35,15 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public event Action<string>? saveFailed;
 
+    /// <summary>
+    /// Raised on the main thread whenever finished saves are reported: null when the last one
+    /// succeeded, else why the last failure happened. For a caller that must tell of a particular save.
+    /// </summary>
+    public event Action<string?>? saveReported;
+
+    /// <summary>Changes the disk does not hold yet: not yet handed over, or the last save failed.</summary>
+    public bool hasUnsavedChanges => dirty || failing;
+
     /// <summary>A store kept in memory only.</summary>
     public KeyValueStore(LogService log) { this.log = log; }
 
@@ -173,6 +182,7 @@ public sealed class KeyValueStore : IDisposable
             failing = false;
             failureStreak = 0;
         }
+        saveReported?.Invoke(lastOk ? null : reason);
     }
 
     void Load()

@@ -27,30 +27,104 @@ public static class Rebinding
     public static string PadPref(string action) => "optPad." + action;
 
     /// <summary>The defaults with the stored choices laid over them.</summary>
-    public static InputBindings Build(KeyValueStore prefs)
+    public static InputBindings Build(KeyValueStore prefs) => Build(prefs, out _);
+
+    /// <summary>
+    /// The defaults with the stored choices laid over them. A stored choice is taken only when it
+    /// names a real key or pad button of an action a player may rebind, and no other action holds
+    /// it; the rest are <paramref name="dropped"/> (the stored setting, and why) and their actions keep
+    /// their defaults. Escape stays on pause whatever is stored, so the keyboard can always pause.
+    /// </summary>
+    public static InputBindings Build(KeyValueStore prefs, out List<(string pref, string why)> dropped)
     {
         var defaults = Defaults();
+        dropped = new();
+        var keys = new Dictionary<string, Key>(StringComparer.Ordinal);
+        var pads = new Dictionary<string, PadButton>(StringComparer.Ordinal);
+        foreach (var name in defaults.Names)
+        {
+            if (prefs.HasKey(KeyPref(name)))
+            {
+                int v = prefs.GetInt(KeyPref(name));
+                string? why = !Rebindable(name) ? $"{name} cannot be rebound"
+                    : v == (int)Key.None || !Enum.IsDefined((Key)v) ? $"{v} names no key"
+                    : (Key)v == Key.Escape ? "Escape is kept for the menus" : null;
+                if (why == null) keys[name] = (Key)v; else dropped.Add((KeyPref(name), why));
+            }
+            if (prefs.HasKey(PadPref(name)))
+            {
+                int v = prefs.GetInt(PadPref(name));
+                string? why = !Rebindable(name) ? $"{name} cannot be rebound"
+                    : !Enum.IsDefined((PadButton)v) ? $"{v} names no pad button" : null;
+                if (why == null) pads[name] = (PadButton)v; else dropped.Add((PadPref(name), why));
+            }
+        }
+        // A dropped choice brings back its action's defaults, which may clash with another choice: look again until none clashes.
+        while (true)
+        {
+            var result = Compose(defaults, keys, pads);
+            if (FirstClash(result, keys, s => s.key, k => KeyName(k)) is { } keyClash)
+            {
+                keys.Remove(keyClash.action);
+                dropped.Add((KeyPref(keyClash.action), keyClash.why));
+                continue;
+            }
+            if (FirstClash(result, pads, s => s.pad, p => PadName(p)) is { } padClash)
+            {
+                pads.Remove(padClash.action);
+                dropped.Add((PadPref(padClash.action), padClash.why));
+                continue;
+            }
+            return result;
+        }
+    }
+
+    static bool Rebindable(string name) => Array.IndexOf(Actions, name) >= 0;
+
+    static InputBindings Compose(InputBindings defaults, Dictionary<string, Key> keys, Dictionary<string, PadButton> pads)
+    {
         var result = new InputBindings();
         foreach (var name in defaults.Names)
         {
-            bool ownKey = prefs.HasKey(KeyPref(name)), ownPad = prefs.HasKey(PadPref(name));
+            bool ownKey = keys.TryGetValue(name, out var key), ownPad = pads.TryGetValue(name, out var pad);
             var kept = new List<InputSource>();
             foreach (var s in defaults.SourcesOf(name))
             {
-                if (ownKey && s.key != Key.None) continue;
+                if (ownKey && s.key != Key.None && s.key != Key.Escape) continue;
                 if (ownPad && s.pad != null) continue;
                 kept.Add(s);
             }
-            if (ownKey) kept.Insert(0, InputSource.Of((Key)prefs.GetInt(KeyPref(name))));
-            if (ownPad) kept.Add(InputSource.Of((PadButton)prefs.GetInt(PadPref(name))));
+            if (ownKey) kept.Insert(0, InputSource.Of(key));
+            if (ownPad) kept.Add(InputSource.Of(pad));
             result.Bind(name, kept.ToArray());
         }
         foreach (var axis in defaults.AxisNames) result.BindAxis(axis, defaults.AxisSourcesOf(axis).ToArray());
         return result;
     }
 
-    /// <summary>Puts the stored choices into the running game's input.</summary>
-    public static void Apply(Runtime runtime) => runtime.Input.bindings = Build(runtime.Prefs);
+    /// <summary>The first stored choice, in the options screen's order, that another action also holds.</summary>
+    static (string action, string why)? FirstClash<T>(InputBindings bindings, Dictionary<string, T> chosen, Func<InputSource, T?> of, Func<T, string> name)
+        where T : struct
+    {
+        foreach (var action in Actions)
+        {
+            if (!chosen.TryGetValue(action, out var value)) continue;
+            var owner = Owner(bindings, action, s => of(s) is T v && EqualityComparer<T>.Default.Equals(v, value));
+            if (owner != null) return (action, $"{name(value)} is already used by {owner}");
+        }
+        return null;
+    }
+
+    /// <summary>Puts the stored choices into the running game's input; choices that cannot be taken are forgotten, each with a log line.</summary>
+    public static void Apply(Runtime runtime)
+    {
+        runtime.Input.bindings = Build(runtime.Prefs, out var dropped);
+        foreach (var (pref, why) in dropped)
+        {
+            runtime.Log.Warning($"Stored binding {pref} = {runtime.Prefs.GetInt(pref)} dropped ({why}); the default is kept.");
+            runtime.Prefs.DeleteKey(pref);
+        }
+    }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; null when done, else why it was refused.</summary>
     public static string? TryBindKey(Runtime runtime, string action, Key key)

@@ -208,6 +208,12 @@ public sealed class LevelRun
     /// <summary>The low-health warning and the extra-life button may show.</summary>
     public bool WarnsOfLowHealth => state == LevelRunState.Playing;
 
+    /// <summary>
+    /// The world runs: the clock may run out and the continue offer may open. Behind the pause panel
+    /// or the offer both wait for play to go on, so no end path starts under a panel.
+    /// </summary>
+    public bool WorldRuns => !ended && state is LevelRunState.Playing or LevelRunState.WonTransition or LevelRunState.ExtraLifeVideo or LevelRunState.BulletCamera;
+
     /// <summary>The last seconds may tick.</summary>
     public bool Ticks => state is LevelRunState.Playing or LevelRunState.WonTransition or LevelRunState.ExtraLifeVideo && !ended;
 
@@ -231,7 +237,10 @@ public sealed class LevelRun
     static void EndBulletCamera()
     {
         if (!BulletCameraFlies) return;
-        actionBulletScript.instance!.destroyThis();
+        var camera = actionBulletScript.instance!;
+        // Its last frame must not set its slow motion again over what comes next.
+        camera.enabled = false;
+        camera.destroyThis();
         if (Time.timeScale is actionBulletScript.FlightTimeScale or actionBulletScript.ArrivalTimeScale) Time.timeScale = 1f;
     }
 

@@ -75,7 +75,11 @@ public sealed partial class gamePlayManager
         };
         int stored = PlayerPrefs.GetInt(key);
         // The twentieth position unlocks nothing beyond it: the key stops at 20.
-        if (p >= stored && stored < TopPosition) PlayerPrefs.SetInt(key, Math.Min(p + 1, TopPosition));
+        if (p >= stored && stored < TopPosition)
+        {
+            PlayerPrefs.SetInt(key, Math.Min(p + 1, TopPosition));
+            SaveNotice.ProgressWritten();
+        }
     }
 
     static string? ModeKey() => menuManager.modeNo switch

@@ -78,6 +78,8 @@ public sealed partial class gamePlayManager : Behaviour
 
     // What the labels show now, so a label is rewritten only when its value changes.
     int shownMinutes = -1, shownSeconds = -1, shownRemaining = int.MinValue;
+    // The player's death step came while the offer could not open (paused): it opens once play goes on.
+    bool deathUnanswered;
 
     float hp => Player?.hitPoints ?? 0f;
     KitPlayer? Player => player ??= levelLoad.instance?.playerMain?.GetComponent<KitPlayer>() ?? KitPlayer.instance;
@@ -133,6 +135,8 @@ public sealed partial class gamePlayManager : Behaviour
     void OnPlayerDied()
     {
         if (IsLevelFailed || run.ended) return;
+        // Behind the pause panel the offer waits for play to go on (exactly 0 would never open it later).
+        if (!run.WorldRuns) { deathUnanswered = true; return; }
         OpenContinueOffer();
     }
 
@@ -209,7 +213,7 @@ public sealed partial class gamePlayManager : Behaviour
 
         // 4. Countdown.
         var setup = levelLoad.instance;
-        if (!IstimerStop && setup != null)
+        if (!IstimerStop && setup != null && run.WorldRuns)
         {
             if (setup.totalTime > 0f)
             {
@@ -249,7 +253,11 @@ public sealed partial class gamePlayManager : Behaviour
         }
 
         // 7. The continue offer. Exactly 0 is what a finished level leaves, so it opens nothing.
-        if (hp <= LowHealthAbove && hp != 0f && !run.ended) OpenContinueOffer();
+        if (run.WorldRuns && !run.ended && (hp <= LowHealthAbove && hp != 0f || deathUnanswered && !IsLevelFailed))
+        {
+            deathUnanswered = false;
+            OpenContinueOffer();
+        }
 
         // 8. Health bar.
         if (healthImage != null) healthImage.fillAmount = hp / FullHealth;
@@ -270,8 +278,8 @@ public sealed partial class gamePlayManager : Behaviour
             p.hitPoints = FullHealth;
             p.isDead = false;
         }
-        Time.timeScale = 0f;
         run.OfferOpened();
+        Time.timeScale = 0f;
         Debug.Log("oooooooooooooo hit points: " + hitpointTemp.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -45,7 +45,8 @@ public sealed partial class menuManager
         adsManager.Instance?.HideRectBannerAd();
     }
 
-    public void quitYes() => Application.Quit();
+    /// <summary>Quits; a player whose latest progress could not be saved is told once more first.</summary>
+    public void quitYes() => SaveNotice.Quit();
 
     public void quitno()
     {

@@ -16,6 +16,7 @@ public static class Cash
         long sum = (long)Balance + amount;
         int balance = (int)Math.Clamp(sum, 0L, int.MaxValue);
         PlayerPrefs.SetInt(StoredKeys.Cash, balance);
+        if (amount > 0) SaveNotice.ProgressWritten();
         return balance;
     }
 }

@@ -61,4 +61,37 @@ public class RebindingTests
         Assert.NotEqual("A / SOUTH", rig.game.TextOf("padJump"));
         Assert.NotEqual(PadButton.South, Rebinding.PadOf(rig.Input.bindings, "Jump"));
     }
+
+    [Fact]
+    public void Hand_edited_bindings_that_name_no_key_or_a_taken_one_are_dropped_at_load_with_a_log_line()
+    {
+        using var game = GameHarness.Start(prefs: p =>
+        {
+            p.SetInt(Rebinding.KeyPref("Pause"), 99999);   // no such key
+            p.SetInt(Rebinding.KeyPref("Fire"), (int)Key.W); // Forward's
+            p.SetInt(Rebinding.KeyPref("Back Key"), (int)Key.K); // not a player's to move
+            p.SetInt(Rebinding.PadPref("Jump"), 999);
+            p.SetInt(Rebinding.KeyPref("Forward"), 0);      // dropped: Forward is back on W ...
+            p.SetInt(Rebinding.KeyPref("Crouch"), (int)Key.W); // ... so this one clashes now
+            p.SetInt(Rebinding.KeyPref("Reload"), (int)Key.J); // fine
+        });
+        var b = game.runtime.Input.bindings;
+        Assert.Contains(b.SourcesOf("Pause"), s => s.key == Key.P);
+        Assert.Contains(b.SourcesOf("Pause"), s => s.key == Key.Escape);
+        Assert.Equal(new[] { Key.Escape }, b.SourcesOf("Back Key").Where(s => s.key != Key.None).Select(s => s.key));
+        Assert.DoesNotContain(b.SourcesOf("Fire"), s => s.key == Key.W);
+        Assert.Contains(b.SourcesOf("Fire"), s => s.mouse == MouseButton.Left);
+        Assert.Equal(Key.W, Rebinding.KeyOf(b, "Forward"));
+        Assert.Equal(Key.C, Rebinding.KeyOf(b, "Crouch"));
+        Assert.Contains(b.SourcesOf("Jump"), s => s.pad == PadButton.South);
+        Assert.Equal(Key.J, Rebinding.KeyOf(b, "Reload"));
+
+        foreach (var pref in new[] { "optKey.Pause", "optKey.Fire", "optKey.Back Key", "optPad.Jump", "optKey.Forward", "optKey.Crouch" })
+        {
+            Assert.Contains(game.Log, l => l.Contains($"Stored binding {pref} = ") && l.Contains("dropped"));
+            Assert.False(game.Prefs.HasKey(pref));
+        }
+        Assert.Contains(game.Log, l => l.Contains("optKey.Fire = 23 dropped (W is already used by Forward)"));
+        Assert.True(game.Prefs.HasKey("optKey.Reload"));
+    }
 }
