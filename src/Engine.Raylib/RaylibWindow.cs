@@ -35,6 +35,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     WorldRenderer? world;
     UiRenderer? ui;
     AudioOutput? audio;
+    ScreenshotWriter? screenshotWriter;
     /// <summary>Frame times of this run, for the closing log line.</summary>
     public readonly FrameStats stats = new();
     /// <summary>Stopwatch ticks spent on this thread in each pass since the last reset: tick, world, UI, present.</summary>
@@ -118,6 +119,8 @@ public sealed unsafe class RaylibWindow : IDisposable
         ui = new UiRenderer(gpu, fonts);
         audio = new AudioOutput(rt);
         NativeLog.StartUpDone();
+        screenshotWriter = new ScreenshotWriter(rt.MainThread);
+        ScreenCapture.available = true;
     }
 
     /// <summary>A frame cap the game asked for since the last frame (0: none).</summary>
@@ -174,6 +177,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         Rlgl.DrawRenderBatchActive();   // the UI's last batch belongs to the UI pass
         long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
         if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
+        if (ScreenCapture.hasPending) CaptureForWriter();
         EndDrawing();
         gpu!.EndFrame();
         long t4 = Stopwatch.GetTimestamp(), b4 = GC.GetAllocatedBytesForCurrentThread();
@@ -194,8 +198,33 @@ public sealed unsafe class RaylibWindow : IDisposable
         pendingScreenshots.Clear();
     }
 
+    /// <summary>
+    /// The game's screenshots: this frame's pixels are copied here (the only part that must be on
+    /// the frame) and the writer encodes and writes them on a worker.
+    /// </summary>
+    void CaptureForWriter()
+    {
+        var requests = ScreenCapture.TakePending();
+        if (requests == null) return;
+        Rlgl.DrawRenderBatchActive();
+        int w = GetRenderWidth(), h = GetRenderHeight(), bytes = w * h * 4;
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);   // top row first, opaque
+        try
+        {
+            foreach (var request in requests)
+            {
+                var copy = System.Buffers.ArrayPool<byte>.Shared.Rent(bytes);
+                new ReadOnlySpan<byte>(pixels, bytes).CopyTo(copy);
+                screenshotWriter!.Save(copy, w, h, request);
+            }
+        }
+        finally { MemFree(pixels); }
+    }
+
     public void Dispose()
     {
+        // A screenshot taken just before quitting is still written.
+        screenshotWriter?.WaitUntilIdle(TimeSpan.FromSeconds(3));
         audio?.Dispose();
         if (batch != null && IsWindowReady())
         {

@@ -15,6 +15,7 @@ public static class GameBoot
         GameScenes.Register(runtime.Scenes);
         Content.BodyShaders.Register(runtime.Render.shaders);
         SaveNotice.Install(runtime);
+        ScreenshotKey.Install();
         RegisterScriptCommands();
         runtime.Scenes.LoadImmediately(GameScenes.Startup);
     }

@@ -48,7 +48,11 @@ public sealed class ScreenshotWriter
     public void WriteFile(ReadOnlySpan<byte> rgba, int width, int height, string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
+        if (folder != null)
+        {
+            if (File.Exists(folder)) throw new IOException("a file stands in the folder's place");
+            Directory.CreateDirectory(folder);
+        }
         string part = path + ".part";
         try
         {

@@ -35,6 +35,7 @@ public static class GameBindings
         b.Bind("Select Previous Weapon", InputSource.WheelUp, InputSource.Of(PadButton.LeftBumper));
         b.Bind("Pause", InputSource.Of(Key.P), InputSource.Of(Key.Escape), InputSource.Of(PadButton.Start));
         b.Bind("Back Key", InputSource.Of(Key.Escape), InputSource.Of(PadButton.Back));
+        b.Bind(ScreenshotKey.Button, InputSource.Of(Key.F12));
 
         // The rest of the record's buttons, on keys of their own.
         b.Bind("Fire Mode", InputSource.Of(Key.B));

@@ -14,7 +14,7 @@ public static class Rebinding
     public static readonly string[] Actions =
     {
         "Forward", "Back", "Left", "Right", "Fire", "Zoom", "Reload", "Sprint", "Jump", "Crouch", "Use",
-        "Select Next Weapon", "Select Previous Weapon", "Pause",
+        "Select Next Weapon", "Select Previous Weapon", "Pause", ScreenshotKey.Button,
     };
 
     /// <summary>The default bindings the player's choices are laid over.</summary>

@@ -30,6 +30,9 @@ public sealed class OptionsScreen : Behaviour
     /// <summary>Waiting for the key of an action (Escape then cancels the wait, not the screen).</summary>
     public bool isCapturing => capturing != null;
 
+    /// <summary>A key button waits for its new key (the keys with actions of their own leave it alone).</summary>
+    public bool isCapturingKey => capturing != null && panel.activeInHierarchy;
+
     public static bool isOpen => instance != null && !instance.isDestroyed && instance.panel.activeInHierarchy;
 
     protected override void Awake() => instance = this;
@@ -199,14 +202,15 @@ public sealed class OptionsScreen : Behaviour
     {
         var actions = Rebinding.Actions;
         int perColumn = (actions.Length + 1) / 2;
+        float step = perColumn > 7 ? 44 : 50;   // eight rows a column still clear the hint below
         for (int i = 0; i < actions.Length; i++)
         {
             string action = actions[i];
-            float x = i < perColumn ? 0 : 500, y = (i % perColumn) * 50;
+            float x = i < perColumn ? 0 : 500, y = (i % perColumn) * step;
             var row = UiBuilder.Group("bind " + action, p);
-            row.At(0f, 0f, x, y, 480, 44);
+            row.At(0f, 0f, x, y, 480, step - 4);
             UiBuilder.Label("Name", row.transform, ActionCaption(action), 22f, TextAnchor.MiddleLeft).Fill(0, 0, 220, 0);
-            var button = UiBuilder.ButtonShell((pad ? "pad" : "key") + action.Replace(" ", ""), row.transform, UiTheme.Locked, "", 22f).Place(1f, 0.5f, 0, 0, 210, 42);
+            var button = UiBuilder.ButtonShell((pad ? "pad" : "key") + action.Replace(" ", ""), row.transform, UiTheme.Locked, "", 22f).Place(1f, 0.5f, 0, 0, 210, step - 6);
             var label = UiBuilder.Label("Label", button.transform, "", 22f, bold: true);
             if (pad)
             {
