@@ -87,13 +87,12 @@ public sealed class Timedemo
     void Guard(KitPlayer? player)
     {
         if (player == null || player.isDestroyed) return;
-        if (player != guarded)
-        {
-            player.damaged += (_, _) => player.hitPoints = player.maximumHitPoints;
-            guarded = player;
-        }
+        if (player != guarded) Heal(guarded = player);
         player.hitPoints = player.maximumHitPoints;
     }
+
+    // Apart from Guard, which runs every frame: a lambda there would be allocated on every call.
+    static void Heal(KitPlayer player) => player.damaged += (_, _) => player.hitPoints = player.maximumHitPoints;
 
     /// <summary>What the fight came to, for the log.</summary>
     static string Tally()

@@ -32,6 +32,7 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
         gunpikup = record?.gunPickup ?? 0;
         ammopikup = record?.ammoPickup ?? 0;
         lastSpawnTime = -1024f;
+        LevelPools.Prewarm(this);
     }
 
     protected override void Update()
@@ -50,7 +51,7 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
     {
         if (template == null || points.Length == 0) return;
         var point = points[Math.Clamp(activePoint, 0, points.Length - 1)];
-        var npcObject = GameObject.Instantiate(template, point.transform.position, point.transform.rotation);
+        var npcObject = TemplatePools.Instantiate(template, point.transform.position, point.transform.rotation);
         npcObject.SetActive(true);
         lastSpawned = npcObject;
 

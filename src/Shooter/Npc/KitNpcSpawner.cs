@@ -79,7 +79,7 @@ public class KitNpcSpawner : Behaviour
     protected KitNpc? CreateNpc(Vector3 position, Quaternion rotation)
     {
         if (npcTemplate == null) return null;
-        var go = GameObject.Instantiate(npcTemplate, position, rotation);
+        var go = TemplatePools.Instantiate(npcTemplate, position, rotation);
         go.SetActive(true);
         lastSpawned = go;
         return go.GetComponent<KitNpc>();
