@@ -99,7 +99,7 @@ public sealed class Timedemo
     {
         int shots = 0, hits = 0, alive = 0, dead = 0;
         foreach (var attack in GameObject.FindObjectsOfType<KitNpcAttack>(includeInactive: true)) { shots += attack.shotsFired; hits += attack.hits; }
-        foreach (var npc in GameObject.FindObjectsOfType<KitNpc>(includeInactive: true)) { if (npc.isDead) dead++; else alive++; }
+        foreach (var npc in GameObject.FindObjectsOfType<KitNpc>()) { if (npc.isDead) dead++; else alive++; }
         return $"Timedemo fight: {dead} NPCs killed, {alive} alive, they fired {shots} shots ({hits} hits); {gamePlayManager.instance?.remainingEnemies} left to spawn or kill.";
     }
 
