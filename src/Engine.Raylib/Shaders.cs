@@ -10,7 +10,7 @@ namespace Engine.RaylibBackend;
 static class Shaders
 {
     /// <summary>Point and spot lights a lit surface takes at once (the nearest to the camera win).</summary>
-    public const int MaxLights = 8;
+    public const int MaxLights = RenderQueue.MaxLights;
 
     public enum Variant { Lit, LitWithLights, Unlit, Rim }
 

@@ -17,7 +17,7 @@ sealed unsafe class UiRenderer
     readonly GpuCache gpu;
     readonly FontLibrary fonts;
     readonly List<Graphic> graphics = new();
-    readonly List<Canvas> allCanvases = new();
+    readonly List<Canvas> worldCanvases = new();
     readonly List<Canvas> screenCanvases = new();
 
     public UiRenderer(GpuCache gpu, FontLibrary fonts) { this.gpu = gpu; this.fonts = fonts; }
@@ -38,10 +38,9 @@ sealed unsafe class UiRenderer
     /// <summary>Flat panels in the world (health bars, signs): each rectangle projected to the screen.</summary>
     void DrawWorldCanvases(Runtime runtime)
     {
-        runtime.Objects.ForEach(allCanvases);
-        foreach (var canvas in allCanvases)
+        runtime.UI.WorldCanvases(worldCanvases);
+        foreach (var canvas in worldCanvases)
         {
-            if (!canvas.enabled || canvas.renderMode != RenderMode.WorldSpace) continue;
             var cam = canvas.worldCamera != null && canvas.worldCamera.isActiveAndEnabled ? canvas.worldCamera : Camera.main;
             if (cam == null) continue;
             var size = canvas.CanvasRect();

@@ -6,11 +6,12 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the 3D world from every enabled camera in depth order, each into its part of the window
-/// or its texture: the clear, the opaque meshes near to far (culled by the view and by their
-/// faces), the sky on the pixels nothing covered, transparent meshes far to near, blob shadows,
-/// particles and lines in batches, and last what is seen through walls. Front faces wind
-/// clockwise from outside; the mirrored view shows them to OpenGL as its back faces.
+/// Submits the render queue of every enabled camera, each into its part of the window or its
+/// texture: the clear, the opaque meshes near to far (culled by their faces), the sky on the
+/// pixels nothing covered, transparent meshes far to near, blob shadows, particles and lines in
+/// batches, and last what is seen through walls. What is drawn and in which order is the queue's
+/// choice. Front faces wind clockwise from outside; the mirrored view shows them to OpenGL as its
+/// back faces.
 /// </summary>
 sealed unsafe class WorldRenderer
 {
@@ -30,21 +31,6 @@ sealed unsafe class WorldRenderer
         public int lightSlots;
     }
 
-    struct DrawItem
-    {
-        /// <summary>The camera's chosen lights that reach this mesh's bounds, one bit each.</summary>
-        public int lightMask;
-        public MeshRenderer renderer;
-        public int range;
-        public Material material;
-        public Shader shader;
-        public float distance;
-    }
-
-    // Comparison delegates made once: sorting with an IComparer makes a new delegate every call.
-    static readonly Comparison<DrawItem> nearFirst = static (a, b) => a.distance.CompareTo(b.distance);
-    static readonly Comparison<DrawItem> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
-
     readonly GpuCache gpu;
     readonly Program lit, unlit, rim;
     /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel.</summary>
@@ -53,16 +39,7 @@ sealed unsafe class WorldRenderer
     readonly int skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
     readonly RL.Texture2D softDisc;
-    readonly Material fallbackMaterial = new("default");
-
-    readonly List<Camera> cameras = new();
-    readonly List<DrawItem> opaque = new();
-    readonly List<DrawItem> transparent = new();
-    readonly List<DrawItem> overlay = new();
-    readonly List<Light> nearLights = new();
-    readonly Vector4[] lightPosRange = new Vector4[Shaders.MaxLights];
-    readonly Vector4[] lightColorType = new Vector4[Shaders.MaxLights];
-    readonly Vector4[] lightDirCos = new Vector4[Shaders.MaxLights];
+    readonly RenderQueue queue = new();
     readonly Vector4[] drawPosRange = new Vector4[Shaders.MaxLights];
     readonly Vector4[] drawColorType = new Vector4[Shaders.MaxLights];
     readonly Vector4[] drawDirCos = new Vector4[Shaders.MaxLights];
@@ -157,22 +134,11 @@ sealed unsafe class WorldRenderer
         drawCalls = triangles = 0;
         Rlgl.DisableBackfaceCulling();
         cullingOn = false;
-        var lists = runtime.Render.lists;
-        lists.CamerasInDrawOrder(cameras);
-        if (cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
-
-        var sun = Sun(lists.lights);
-        var toSun = sun != null ? -Vector3.Normalize(sun.transform.forward) : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
-        var sunColor = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
         var render = runtime.Render;
+        queue.BeginFrame(render);
+        if (queue.cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
-        // Cameras that draw into textures go first: their pixels are being filled while the
-        // screen's cameras are built, so showing the texture later does not wait for them.
-        int intoTextures = 0;
-        for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].targetTexture != null) { var c = cameras[i]; cameras.RemoveAt(i); cameras.Insert(intoTextures++, c); }
-
-        foreach (var cam in cameras)
+        foreach (var cam in queue.cameras)
         {
             var target = cam.targetTexture;
             int vx, vy, vw, vh, fullH;
@@ -191,21 +157,12 @@ sealed unsafe class WorldRenderer
                 vy = height - top - vh;   // OpenGL counts rows from the bottom
                 fullH = height;
             }
-            DrawCamera(cam, render, toSun, sunColor, vx, vy, vw, vh);
+            DrawCamera(cam, render, vx, vy, vw, vh);
             if (target != null) EndTextureMode();
             else Rlgl.Viewport(0, 0, width, fullH);
         }
         Rlgl.Viewport(0, 0, width, height);
         ShowTargets(width, height);
-    }
-
-    /// <summary>The sun: the first enabled directional light in scene order.</summary>
-    static Light? Sun(List<Light> lights)
-    {
-        Light? sun = null;
-        foreach (var l in lights)
-            if (l.type == LightType.Directional && (sun == null || l.gameObject.order < sun.gameObject.order)) sun = l;
-        return sun;
     }
 
     RL.RenderTexture2D Target(RenderTexture t)
@@ -232,7 +189,7 @@ sealed unsafe class WorldRenderer
         }
     }
 
-    void DrawCamera(Camera cam, RenderState render, Vector3 toSun, Vector3 sunColor, int vx, int vy, int vw, int vh)
+    void DrawCamera(Camera cam, RenderState render, int vx, int vy, int vw, int vh)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -240,63 +197,52 @@ sealed unsafe class WorldRenderer
         var skyMat = cam.skybox ?? render.skybox;
         Clear(cam, skyMat, vx, vy, vw, vh);
 
-        var view = cam.ViewMatrix;
-        var projection = cam.ProjectionMatrix(aspect);
-        var frustum = Frustum.FromMatrix(view * projection);
+        queue.Build(cam, render, aspect);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToGlDepth(projection).ToRl());
-        Rlgl.SetMatrixModelView(view.ToRl());
+        Rlgl.SetMatrixProjection(RaylibConvert.ToGlDepth(queue.projection).ToRl());
+        Rlgl.SetMatrixModelView(queue.view.ToRl());
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullFront);
         SetCulling(true);
 
-        var eye = cam.transform.position;
-        ChooseLights(render.lists.lights, eye, frustum);
-        bool fogOn = cam.fog ?? render.fog;
-        var fogColor = (cam.fogColor ?? render.fogColor).Rgb();
-        float fogDensity = fogOn ? cam.fogDensity ?? render.fogDensity : 0f;
-        var ambientSky = render.ambientLight.Rgb();
-        var ambientGround = (render.ambientGroundLight ?? render.ambientLight).Rgb();
-        SetFrameUniforms(lit, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
-        foreach (var p in litWithLights) SetFrameUniforms(p, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
-        SetFrameUniforms(unlit, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
-        SetFrameUniforms(rim, toSun, sunColor, ambientSky, ambientGround, eye, fogColor, fogDensity);
+        var toSun = queue.toSun;
+        SetFrameUniforms(lit);
+        foreach (var p in litWithLights) SetFrameUniforms(p);
+        SetFrameUniforms(unlit);
+        SetFrameUniforms(rim);
 
-        Gather(cam, render.shaders, frustum, eye);
-        opaque.Sort(nearFirst);   // near first: hidden pixels fail the depth test before they are shaded
-        foreach (var item in opaque) DrawItemNow(item);
+        foreach (var r in queue.outOfView) Keep(r, r.mesh!);
+        foreach (var item in queue.opaque) DrawItemNow(item);
         GlFlush.Now();   // the opaque scene is filled in while the rest is built
 
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
 
-        if (transparent.Count > 0)
+        if (queue.transparent.Count > 0)
         {
-            transparent.Sort(farFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var item in transparent) DrawItemNow(item);
+            foreach (var item in queue.transparent) DrawItemNow(item);
             Rlgl.SetBlendMode(RL.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
 
         SetCulling(false);
-        DrawShadows(cam, render.lists.shadows, frustum);
-        DrawParticles(cam, render.lists.emitters, ParticleBlend.Alpha);
-        DrawLines(cam, render.lists.lines, false);
-        DrawParticles(cam, render.lists.emitters, ParticleBlend.Additive);
-        DrawLines(cam, render.lists.lines, true);
+        DrawShadows(queue.shadows);
+        DrawParticles(cam, queue.emitters, ParticleBlend.Alpha);
+        DrawLines(cam, queue.lines, false);
+        DrawParticles(cam, queue.emitters, ParticleBlend.Additive);
+        DrawLines(cam, queue.lines, true);
 
-        if (overlay.Count > 0)
+        if (queue.overlay.Count > 0)
         {
-            overlay.Sort(farFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
             SetCulling(true);
-            foreach (var item in overlay) DrawItemNow(item);
+            foreach (var item in queue.overlay) DrawItemNow(item);
             SetCulling(false);
             Rlgl.SetBlendMode(RL.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
@@ -376,15 +322,15 @@ sealed unsafe class WorldRenderer
         drawCalls++;
     }
 
-    void SetFrameUniforms(Program s, Vector3 toSun, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 eye, Vector3 fogColor, float fogDensity)
+    void SetFrameUniforms(Program s)
     {
-        SetVec3(s.shader, s.sunDir, toSun);
-        SetVec3(s.shader, s.sunColor, sunColor);
-        SetVec3(s.shader, s.ambientSky, ambientSky);
-        SetVec3(s.shader, s.ambientGround, ambientGround);
-        SetVec3(s.shader, s.viewPos, eye);
-        SetVec3(s.shader, s.fogColor, fogColor);
-        SetFloat(s.shader, s.fogDensity, fogDensity);
+        SetVec3(s.shader, s.sunDir, queue.toSun);
+        SetVec3(s.shader, s.sunColor, queue.sunColor);
+        SetVec3(s.shader, s.ambientSky, queue.ambientSky);
+        SetVec3(s.shader, s.ambientGround, queue.ambientGround);
+        SetVec3(s.shader, s.viewPos, queue.eye);
+        SetVec3(s.shader, s.fogColor, queue.fogColor);
+        SetFloat(s.shader, s.fogDensity, queue.fogDensity);
         s.lightMask = -1;
     }
 
@@ -397,12 +343,12 @@ sealed unsafe class WorldRenderer
         if (s.lightSlots == 0 || s.lightMask == mask) return;
         s.lightMask = mask;
         int count = 0;
-        for (int i = 0; i < nearLights.Count; i++)
+        for (int i = 0; i < queue.Lights.Count; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            drawPosRange[count] = lightPosRange[i];
-            drawColorType[count] = lightColorType[i];
-            drawDirCos[count] = lightDirCos[i];
+            drawPosRange[count] = queue.lightPosRange[i];
+            drawColorType[count] = queue.lightColorType[i];
+            drawDirCos[count] = queue.lightDirCos[i];
             count++;
         }
         // Slots the program has but this mesh does not need: no colour, so they add nothing.
@@ -417,87 +363,6 @@ sealed unsafe class WorldRenderer
         fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
     }
 
-    /// <summary>A surface adds at most this many of the camera's lights per pixel: those nearest the eye.</summary>
-    const int LightsPerSurface = 4;
-
-    int LightsReaching(Vector3 min, Vector3 max)
-    {
-        int mask = 0, taken = 0;
-        for (int i = 0; i < nearLights.Count && taken < LightsPerSurface; i++)
-        {
-            var pr = lightPosRange[i];
-            var c = new Vector3(pr.X, pr.Y, pr.Z);
-            float range = 1f / pr.W;
-            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) < range * range) { mask |= 1 << i; taken++; }
-        }
-        return mask;
-    }
-
-    /// <summary>The point and spot lights that reach into the view, nearest to the eye first, at most <see cref="Shaders.MaxLights"/>.</summary>
-    void ChooseLights(List<Light> lights, Vector3 eye, Frustum frustum)
-    {
-        nearLights.Clear();
-        foreach (var l in lights)
-        {
-            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f) continue;
-            var p = l.transform.position;
-            var reach = new Vector3(l.range);
-            if (!frustum.Intersects(p - reach, p + reach)) continue;
-            nearLights.Add(l);
-        }
-        // Insertion sort by how close the light's reach comes to the eye; the list is short.
-        for (int i = 1; i < nearLights.Count; i++)
-        {
-            var l = nearLights[i];
-            float key = Reach(l, eye);
-            int j = i - 1;
-            while (j >= 0 && Reach(nearLights[j], eye) > key) { nearLights[j + 1] = nearLights[j]; j--; }
-            nearLights[j + 1] = l;
-        }
-        if (nearLights.Count > Shaders.MaxLights) nearLights.RemoveRange(Shaders.MaxLights, nearLights.Count - Shaders.MaxLights);
-        for (int i = 0; i < nearLights.Count; i++)
-        {
-            var l = nearLights[i];
-            var c = l.color.Rgb() * l.intensity;
-            lightPosRange[i] = new Vector4(l.transform.position, 1f / l.range);
-            lightColorType[i] = new Vector4(c, l.type == LightType.Spot ? 1f : 0f);
-            // A point light's cone test always passes: its cosine is below any dot product.
-            lightDirCos[i] = new Vector4(l.transform.forward, l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad) : -2f);
-        }
-    }
-
-    static float Reach(Light l, Vector3 eye) => Vector3.Distance(l.transform.position, eye) - l.range;
-
-    static bool Visible(Camera cam, Behaviour b) => (cam.cullingMask & (1 << (b.gameObject.layer & 31))) != 0;
-
-    void Gather(Camera cam, ShaderLibrary shaders, Frustum frustum, Vector3 eye)
-    {
-        opaque.Clear(); transparent.Clear(); overlay.Clear();
-        foreach (var r in Runtime.Current.Render.lists.renderers)
-        {
-            var mesh = r.mesh;
-            if (mesh == null || mesh.triangles.Length == 0 || !Visible(cam, r)) continue;
-            var (min, max) = Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, r.transform.localToWorldMatrix);
-            if (!frustum.Intersects(min, max)) { Keep(r, mesh); continue; }
-            float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
-            int ranges = Math.Max(1, r.subMeshes.Length);
-            for (int i = 0; i < ranges; i++)
-            {
-                var m = MaterialAt(r, i);
-                if (m.color.a <= 0f) continue;
-                var s = shaders.Resolve(m);
-                var item = new DrawItem { renderer = r, range = i, material = m, shader = s, distance = distance, lightMask = s.program == ShaderProgram.Lit ? LightsReaching(min, max) : 0 };
-                if (!s.depthTest) overlay.Add(item);
-                else if (s.isTransparent || m.color.a < 1f)
-                {
-                    item.distance = Vector3.DistanceSquared(eye, (min + max) * 0.5f);
-                    transparent.Add(item);
-                }
-                else opaque.Add(item);
-            }
-        }
-    }
-
     /// <summary>Out of view: its GPU copy is kept, and made now if it never was, so turning round later does not stall on an upload.</summary>
     void Keep(MeshRenderer r, Mesh mesh)
     {
@@ -505,8 +370,6 @@ sealed unsafe class WorldRenderer
         if (r.subMeshes.Length == 0) gpu.Meshes(mesh, 0, mesh.triangles.Length);
         else foreach (var (start, count) in r.subMeshes) gpu.Meshes(mesh, start, count);
     }
-
-    Material MaterialAt(MeshRenderer r, int i) => r.materials.Length == 0 ? fallbackMaterial : r.materials[Math.Min(i, r.materials.Length - 1)] ?? fallbackMaterial;
 
     void DrawItemNow(in DrawItem item)
     {
@@ -547,21 +410,18 @@ sealed unsafe class WorldRenderer
         }
     }
 
-    void DrawShadows(Camera cam, List<BlobShadow> shadows, Frustum frustum)
+    void DrawShadows(List<BlobShadow> shadows)
     {
-        bool begun = false;
+        if (shadows.Count == 0) return;
+        BeginBatch(softDisc, RL.BlendMode.Alpha);
         foreach (var b in shadows)
         {
-            if (b.strength <= 0.003f || b.radius <= 0f || !Visible(cam, b)) continue;
-            var c = b.groundPoint + new Vector3(0, 0.03f, 0);   // just above the ground, clear of its depth
-            var h = new Vector3(b.radius, 0.01f, b.radius);
-            if (!frustum.Intersects(c - h, c + h)) continue;
-            if (!begun) { BeginBatch(softDisc, RL.BlendMode.Alpha); begun = true; }
+            var c = RenderQueue.ShadowCentre(b);
             var k = new Color(0f, 0f, 0f, Math.Clamp(b.strength, 0f, 1f));
             float r = b.radius;
             Quad(c + new Vector3(-r, 0, -r), c + new Vector3(r, 0, -r), c + new Vector3(r, 0, r), c + new Vector3(-r, 0, r), k, k);
         }
-        if (begun) EndBatch();
+        EndBatch();
     }
 
     void DrawParticles(Camera cam, List<ParticleEmitter> emitters, ParticleBlend blend)
@@ -572,7 +432,7 @@ sealed unsafe class WorldRenderer
         bool begun = false;
         foreach (var e in emitters)
         {
-            if (e.blend != blend || e.particles.Count == 0 || !Visible(cam, e)) continue;
+            if (e.blend != blend) continue;
             if (!begun) { BeginBatch(softDisc, blend == ParticleBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha); begun = true; }
             var list = e.particles;
             for (int i = 0; i < list.Count; i++)
@@ -602,7 +462,7 @@ sealed unsafe class WorldRenderer
         bool begun = false;
         foreach (var l in lines)
         {
-            if (l.additive != additive || l.points.Count < 2 || !Visible(cam, l)) continue;
+            if (l.additive != additive) continue;
             if (!begun) { BeginBatch(whiteTexture, additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha); begun = true; }
             int n = l.points.Count;
             for (int i = 0; i + 1 < n; i++)

@@ -9,8 +9,9 @@ public sealed class RenderListTests : IDisposable
     readonly Runtime runtime = Runtime.Boot();
     public void Dispose() => runtime.Dispose();
 
-    static IReadOnlyList<object> ListFor(Behaviour b, RenderLists lists) => b switch
+    IReadOnlyList<object> ListFor(Behaviour b, RenderLists lists) => b switch
     {
+        Canvas => runtime.UI.canvases,
         MeshRenderer => lists.Renderers,
         Camera => lists.Cameras,
         Light => lists.Lights,
@@ -20,7 +21,7 @@ public sealed class RenderListTests : IDisposable
         _ => throw new ArgumentException(b.GetType().Name),
     };
 
-    public static TheoryData<string> Kinds => new() { "mesh", "skinned", "camera", "light", "particles", "line", "shadow" };
+    public static TheoryData<string> Kinds => new() { "mesh", "skinned", "camera", "light", "particles", "line", "shadow", "canvas" };
 
     static Behaviour Add(GameObject go, string kind) => kind switch
     {
@@ -30,6 +31,7 @@ public sealed class RenderListTests : IDisposable
         "light" => go.AddComponent<Light>(),
         "particles" => go.AddComponent<ParticleEmitter>(),
         "line" => go.AddComponent<LineRenderer>(),
+        "canvas" => go.AddComponent<Canvas>(),
         _ => go.AddComponent<BlobShadow>(),
     };
 
@@ -87,5 +89,47 @@ public sealed class RenderListTests : IDisposable
         Assert.Same(second, Camera.main);
         second.gameObject.SetActive(false);
         Assert.Null(Camera.main);
+    }
+
+    [Fact]
+    public void Switching_on_and_off_in_any_order_keeps_exactly_the_switched_on_ones_listed()
+    {
+        var all = Enumerable.Range(0, 12).Select(i => new GameObject("part " + i).AddComponent<MeshRenderer>()).ToArray();
+        var rng = new Random(7);
+        for (int step = 0; step < 300; step++)
+        {
+            var r = all[rng.Next(all.Length)];
+            if (rng.Next(3) == 0) r.gameObject.SetActive(!r.gameObject.activeSelf); else r.enabled = !r.enabled;
+            Assert.Equal(all.Where(x => x.isActiveAndEnabled).OrderBy(x => x.order), runtime.Render.lists.Renderers.OrderBy(x => x.order));
+        }
+    }
+
+    [Fact]
+    public void Screen_canvases_come_by_sorting_order_then_scene_order_without_nested_or_world_ones()
+    {
+        Canvas Make(string name, int sorting, RenderMode mode = RenderMode.ScreenSpaceOverlay, Transform? parent = null)
+        {
+            var c = new GameObject(name, parent).AddComponent<Canvas>();
+            c.sortingOrder = sorting;
+            c.renderMode = mode;
+            return c;
+        }
+        var hud = Make("hud", 0);
+        var pause = Make("pause", 10);
+        var bar = Make("bar", 0, RenderMode.WorldSpace);
+        var menu = Make("menu", 0);
+        Make("inner", 50, parent: menu.transform);
+        var sign = Make("sign", 0, RenderMode.WorldSpace);
+        // Switching on again puts a canvas at the end of the list; neither order may depend on that.
+        hud.enabled = false; hud.enabled = true;
+        bar.enabled = false; bar.enabled = true;
+
+        Assert.Equal(new[] { hud, menu, pause }, runtime.UI.ScreenCanvases());
+        var world = new List<Canvas>();
+        runtime.UI.WorldCanvases(world);
+        Assert.Equal(new[] { bar, sign }, world);
+
+        menu.gameObject.SetActive(false);
+        Assert.Equal(new[] { hud, pause }, runtime.UI.ScreenCanvases());
     }
 }

@@ -14,6 +14,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enableCalled;
+    /// <summary>Where this behaviour sits in the one registration list it joins while switched on (-1: none), so leaving it is O(1).</summary>
+    internal int listSlot = -1;
     internal readonly LifecycleFlags flags;
 
     protected Behaviour() => flags = LifecycleFlags.For(GetType());

@@ -36,7 +36,10 @@ public static class Cloning
     }
 
     const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    /// <summary>A field a clone copies, with what its attributes say worked out once per type: reading attributes by reflection on every copy was most of a spawn's cost.</summary>
+    readonly record struct CopiedField(FieldInfo info, bool shared, bool readOnly);
+
+    static readonly Dictionary<Type, CopiedField[]> fieldCache = new();
     static readonly Dictionary<Type, FieldInfo[]> dataFieldCache = new();
     static readonly Dictionary<Type, bool> copiedTypeCache = new();
     static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -96,9 +99,9 @@ public static class Cloning
     {
         foreach (var f in FieldsOf(src.GetType()))
         {
-            var value = f.GetValue(src);
-            if (f.IsInitOnly && !OwnsCopy(value)) continue;
-            f.SetValue(dst, f.GetCustomAttribute<SharedAssetAttribute>() != null ? map.Remap(value) : CopyValue(value, map));
+            var value = f.info.GetValue(src);
+            if (f.readOnly && !OwnsCopy(value)) continue;
+            f.info.SetValue(dst, f.shared ? map.Remap(value) : CopyValue(value, map));
         }
     }
 
@@ -176,9 +179,9 @@ public static class Cloning
     {
         var copy = memberwiseClone.Invoke(value, null)!;
         map.pairs[value] = copy;
+        // Shared fields are left as the memberwise copy made them.
         foreach (var f in DataFieldsOf(type))
-            if (f.GetCustomAttribute<SharedAssetAttribute>() == null)
-                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            f.SetValue(copy, CopyValue(f.GetValue(value), map));
         return copy;
     }
 
@@ -234,22 +237,23 @@ public static class Cloning
             var list = new List<FieldInfo>();
             for (var type = t; type != null && type != typeof(object); type = type.BaseType)
                 foreach (var f in type.GetFields(InstanceFields))
-                    if (!f.FieldType.IsPrimitive && f.GetCustomAttribute<NonClonedAttribute>() == null) list.Add(f);
+                    if (!f.FieldType.IsPrimitive && f.GetCustomAttribute<NonClonedAttribute>() == null && f.GetCustomAttribute<SharedAssetAttribute>() == null) list.Add(f);
             var arr = list.ToArray();
             dataFieldCache[t] = arr;
             return arr;
         }
     }
 
-    static FieldInfo[] FieldsOf(Type t)
+    static CopiedField[] FieldsOf(Type t)
     {
         lock (fieldCache)
         {
             if (fieldCache.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
+            var list = new List<CopiedField>();
             for (var type = t; type != null && type != typeof(Component) && type != typeof(Behaviour); type = type.BaseType)
                 foreach (var f in type.GetFields(InstanceFields))
-                    if (f.GetCustomAttribute<NonClonedAttribute>() == null) list.Add(f);
+                    if (f.GetCustomAttribute<NonClonedAttribute>() == null)
+                        list.Add(new CopiedField(f, f.GetCustomAttribute<SharedAssetAttribute>() != null, f.IsInitOnly));
             var arr = list.ToArray();
             fieldCache[t] = arr;
             return arr;

@@ -20,20 +20,28 @@ public sealed class RenderLists
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
 
-    internal static void Add<T>(List<T> list, T item) where T : class
+    /// <summary>Joins a list in O(1): the behaviour remembers its slot (each joins one list at most).</summary>
+    internal static void Add<T>(List<T> list, T item) where T : Behaviour
     {
-        if (!list.Contains(item)) list.Add(item);
+        if (Holds(list, item)) return;
+        item.listSlot = list.Count;
+        list.Add(item);
     }
 
-    /// <summary>Swap-remove: the order of a draw list does not matter, and this keeps removal cheap.</summary>
-    internal static void Remove<T>(List<T> list, T item) where T : class
+    /// <summary>Swap-remove through the stored slot: the order of a draw list does not matter, and this keeps switching off O(1).</summary>
+    internal static void Remove<T>(List<T> list, T item) where T : Behaviour
     {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
-        int last = list.Count - 1;
-        list[i] = list[last];
+        if (!Holds(list, item)) return;
+        int i = item.listSlot, last = list.Count - 1;
+        var moved = list[last];
+        list[i] = moved;
+        moved.listSlot = i;
         list.RemoveAt(last);
+        item.listSlot = -1;
     }
+
+    static bool Holds<T>(List<T> list, T item) where T : Behaviour
+        => (uint)item.listSlot < (uint)list.Count && ReferenceEquals(list[item.listSlot], item);
 
     /// <summary>Enabled cameras by depth, scene order breaking ties, into <paramref name="into"/> (no allocation).</summary>
     public void CamerasInDrawOrder(List<Camera> into)

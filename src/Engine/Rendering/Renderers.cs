@@ -14,11 +14,26 @@ public class MeshRenderer : Behaviour
     protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.renderers, this);
     protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.renderers, this);
 
+    // World bounds as last worked out, and what they were worked out from: scenery never moves,
+    // so the drawing of every frame reuses them.
+    [NonCloned] Mesh? boundsMesh;
+    [NonCloned] int boundsVersion;
+    [NonCloned] long boundsStamp = -1;
+    [NonCloned] Vector3 boundsMin, boundsMax;
+
     /// <summary>The mesh's bounds in world space (an empty box at the object without a mesh).</summary>
     public (Vector3 min, Vector3 max) WorldBounds()
     {
         if (mesh == null) { var p = transform.position; return (p, p); }
-        return Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, transform.localToWorldMatrix);
+        long stamp = transform.ChainStamp();
+        if (!ReferenceEquals(boundsMesh, mesh) || boundsVersion != mesh.version || boundsStamp != stamp)
+        {
+            (boundsMin, boundsMax) = Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, transform.localToWorldMatrix);
+            boundsMesh = mesh;
+            boundsVersion = mesh.version;
+            boundsStamp = stamp;
+        }
+        return (boundsMin, boundsMax);
     }
 
     public Material? sharedMaterial

@@ -18,6 +18,10 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = new(1280, 720);
     public float worldUnitsPerPixel = 0.01f;
 
+    // Listed while switched on, as renderers are, so drawing and hit testing never scan every object.
+    protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.UI.canvases, this);
+    protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.UI.canvases, this);
+
     public float ScaleFactor
     {
         get

@@ -11,7 +11,9 @@ namespace Engine;
 public sealed class EventSystem
 {
     readonly Runtime runtime;
-    readonly List<Canvas> canvases = new();
+    /// <summary>Every switched-on canvas, in switching-on order (kept by the canvases themselves).</summary>
+    internal readonly List<Canvas> canvases = new();
+    readonly List<Canvas> screenCanvases = new();
     readonly List<Graphic> drawList = new();
     readonly List<(int id, GameObject target)> pressed = new();
     Selectable? hovered;
@@ -24,11 +26,28 @@ public sealed class EventSystem
     /// <summary>Screen canvases in drawing order (lowest sorting order first, then scene order).</summary>
     public List<Canvas> ScreenCanvases()
     {
-        runtime.Objects.ForEach(canvases);
-        canvases.RemoveAll(c => !c.isActiveAndEnabled || c.renderMode == RenderMode.WorldSpace || c.transform.parent?.gameObject.GetComponentInParent<Canvas>() != null);
-        canvases.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.order.CompareTo(b.gameObject.order));
-        return canvases;
+        screenCanvases.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && c.renderMode != RenderMode.WorldSpace && c.transform.parent?.gameObject.GetComponentInParent<Canvas>() == null)
+                screenCanvases.Add(c);
+        screenCanvases.Sort(ByDrawOrder);
+        return screenCanvases;
     }
+
+    /// <summary>The shown world-space canvases in scene order, into <paramref name="into"/>.</summary>
+    public void WorldCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && c.renderMode == RenderMode.WorldSpace) into.Add(c);
+        into.Sort(BySceneOrder);
+    }
+
+    static readonly Comparison<Canvas> BySceneOrder = static (a, b) => SceneOrder(a, b);
+    static readonly Comparison<Canvas> ByDrawOrder = static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : SceneOrder(a, b);
+
+    /// <summary>The order a walk over every object meets them: by object, then by component.</summary>
+    static int SceneOrder(Canvas a, Canvas b) => a.gameObject.order != b.gameObject.order ? a.gameObject.order.CompareTo(b.gameObject.order) : a.order.CompareTo(b.order);
 
     /// <summary>
     /// The shown graphics of a canvas in drawing order (parents before children, siblings in order).
