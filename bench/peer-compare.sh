@@ -4,7 +4,8 @@
 # software renderer at 1280x720) with ours (--timedemo LEVEL at 1280x720, uncapped) RUNS times per
 # level, and prints both frame rates, their ratio, our p99 and bytes per frame.
 # Environment: RUNS (3), TIMEDEMO_SECONDS (our game seconds, 60), DEMO (the peer's demo, demo088-test1),
-# GAME (a built RappelStrike; default: built here in Release), OUT (folder for the raw output).
+# GAME (a built RappelStrike; default: built here in Release), OUT (folder for the raw output),
+# PEER_ARGS (extra +set arguments for the peer, e.g. "+set cl_renderer opengl1").
 # Needs xvfb-run and the Debian package openarena (apt-get install --no-install-recommends openarena xvfb).
 set -u
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
@@ -34,7 +35,9 @@ ours() {
 }
 # The peer's figures: fps and its slowest frame in ms (its summary gives min/avg/max/stddev).
 peer() {
-  (cd "$OUT" && PEER_DIR="$OUT/peer" sh "$PEER" "peer-$1-$2" "$DEMO") >"$OUT/peer-$1-$2.txt" 2>&1
+  (cd "$OUT" && PEER_DIR="$OUT/peer" sh "$PEER" "peer-$1-$2" "$DEMO" ${PEER_ARGS:-}) >"$OUT/peer-$1-$2.txt" 2>&1
+  # A run its time limit cut short can leave the peer behind its display: end that run's own processes.
+  for pid in $(pgrep -f "peer-$1-$2_frames" || true); do kill -9 "$pid" 2>/dev/null; done
   grep -a -E '^[0-9]+ frames [0-9.]+ seconds [0-9.]+ fps' "$OUT/peer-$1-$2.txt" | tail -1 | sed -E 's/.* ([0-9.]+) fps [0-9.]+\/([0-9.]+)\/([0-9.]+)\/.*/\1 \2 \3/'
 }
 

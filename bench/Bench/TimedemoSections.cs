@@ -19,11 +19,56 @@ static class TimedemoSections
         using var runtime = Runtime.Boot(new RuntimeOptions { seed = Timedemo.Seed });
         var demo = Timedemo.Start(runtime, level, seconds: 3600);
         while (demo.playedFrames < 60 * 5) runtime.Tick(Timedemo.FrameSeconds);   // into the fight
+        using var samples = new AllocationSamples();
+        samples.on = true;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int frames = (int)(seconds * 60);
         for (int i = 0; i < frames; i++) runtime.Tick(Timedemo.FrameSeconds);
+        samples.on = false;
         Console.WriteLine($"timedemo level {level}, headless: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames:F1} bytes/frame over {frames} frames (frame-end work included)");
+        Console.WriteLine("    sampled allocations by type:");
+        samples.Print(frames);
         new FrameSections().Print(runtime, frames);
         return true;
+    }
+}
+
+/// <summary>The runtime's allocation samples (one about every 100 KB) counted by the type allocated: which objects a run keeps making.</summary>
+sealed class AllocationSamples : System.Diagnostics.Tracing.EventListener
+{
+    public readonly Dictionary<string, long> bytesByType = new();
+    public bool on;
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.Payload == null) return;
+        int at = e.PayloadNames!.IndexOf("TypeName");
+        int amount = e.PayloadNames.IndexOf("AllocationAmount64");
+        if (at < 0) return;
+        var name = e.Payload[at]?.ToString() ?? "?";
+        long bytes = amount >= 0 ? Convert.ToInt64(e.Payload[amount]) : 100_000;
+        lock (bytesByType) bytesByType[name] = bytesByType.GetValueOrDefault(name) + bytes;
+    }
+
+    public void Print(int frames)
+    {
+        lock (bytesByType)
+            foreach (var (name, b) in bytesByType.OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine($"      {b / (double)frames,8:F1} bytes/frame  {name}{Owners(name)}");
+    }
+
+    // A compiler-made closure is named after its method's number only: say which types hold one of that name.
+    static string Owners(string name)
+    {
+        if (!name.Contains("<>c")) return "";
+        var owners = new[] { typeof(Runtime).Assembly, typeof(Shooter.KitPlayer).Assembly, typeof(GameBoot).Assembly }
+            .SelectMany(a => a.GetTypes()).Where(t => t.Name == name && t.DeclaringType != null).Select(t => t.DeclaringType!.Name);
+        return " (in " + string.Join(", ", owners) + ")";
     }
 }

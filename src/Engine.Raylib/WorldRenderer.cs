@@ -138,31 +138,62 @@ sealed unsafe class WorldRenderer
         queue.BeginFrame(render);
         if (queue.cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
-        foreach (var cam in queue.cameras)
+        int scale = GraphicsSettings.ClampScale(render.graphics.renderScale);
+        if (scale >= GraphicsSettings.MaxRenderScale)
+            foreach (var cam in queue.cameras) DrawView(cam, render, width, height);
+        else
         {
-            var target = cam.targetTexture;
-            int vx, vy, vw, vh, fullH;
-            if (target != null)
-            {
-                BeginTextureMode(Target(target));
-                vx = 0; vy = 0; vw = target.width; vh = target.height; fullH = target.height;
-            }
-            else
-            {
-                var r = cam.rect;
-                vx = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width);
-                int top = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
-                vw = Math.Max(1, (int)MathF.Round(Math.Clamp(r.width, 0f, 1f) * width));
-                vh = Math.Max(1, (int)MathF.Round(Math.Clamp(r.height, 0f, 1f) * height));
-                vy = height - top - vh;   // OpenGL counts rows from the bottom
-                fullH = height;
-            }
-            DrawCamera(cam, render, vx, vy, vw, vh);
-            if (target != null) EndTextureMode();
-            else Rlgl.Viewport(0, 0, width, fullH);
+            // The window's views go into a smaller picture that is stretched to the window; views into
+            // textures first, as a texture's drawing cannot happen inside another's.
+            foreach (var cam in queue.cameras) if (cam.targetTexture != null) DrawView(cam, render, width, height);
+            int sw = Math.Max(1, width * scale / 100), sh = Math.Max(1, height * scale / 100);
+            var small = SmallPicture(sw, sh);
+            BeginTextureMode(small);
+            ClearBackground(RL.Color.Black);
+            foreach (var cam in queue.cameras) if (cam.targetTexture == null) DrawView(cam, render, sw, sh);
+            EndTextureMode();
+            DrawTexturePro(small.Texture, new RL.Rectangle(0, 0, sw, -sh), new RL.Rectangle(0, 0, width, height), Vector2.Zero, 0f, RL.Color.White);
+            Rlgl.DrawRenderBatchActive();
         }
         Rlgl.Viewport(0, 0, width, height);
         ShowTargets(width, height);
+    }
+
+    RL.RenderTexture2D smallPicture;
+
+    /// <summary>The render-scaled picture, made again when the window's size or the scale changes.</summary>
+    RL.RenderTexture2D SmallPicture(int w, int h)
+    {
+        if (smallPicture.Id != 0 && smallPicture.Texture.Width == w && smallPicture.Texture.Height == h) return smallPicture;
+        if (smallPicture.Id != 0) UnloadRenderTexture(smallPicture);
+        smallPicture = LoadRenderTexture(w, h);
+        SetTextureFilter(smallPicture.Texture, RL.TextureFilter.Bilinear);
+        return smallPicture;
+    }
+
+    /// <summary>One camera into its texture, or into its part of a picture of <paramref name="width"/> by <paramref name="height"/>.</summary>
+    void DrawView(Camera cam, RenderState render, int width, int height)
+    {
+        var target = cam.targetTexture;
+        int vx, vy, vw, vh, fullH;
+        if (target != null)
+        {
+            BeginTextureMode(Target(target));
+            vx = 0; vy = 0; vw = target.width; vh = target.height; fullH = target.height;
+        }
+        else
+        {
+            var r = cam.rect;
+            vx = (int)MathF.Round(Math.Clamp(r.x, 0f, 1f) * width);
+            int top = (int)MathF.Round(Math.Clamp(r.y, 0f, 1f) * height);
+            vw = Math.Max(1, (int)MathF.Round(Math.Clamp(r.width, 0f, 1f) * width));
+            vh = Math.Max(1, (int)MathF.Round(Math.Clamp(r.height, 0f, 1f) * height));
+            vy = height - top - vh;   // OpenGL counts rows from the bottom
+            fullH = height;
+        }
+        DrawCamera(cam, render, vx, vy, vw, vh);
+        if (target != null) EndTextureMode();
+        else Rlgl.Viewport(0, 0, width, fullH);
     }
 
     RL.RenderTexture2D Target(RenderTexture t)

@@ -132,9 +132,9 @@ public sealed class GameObject
     // ---- searches (scene order) ----
 
     /// <summary>The first active object whose name is exactly <paramref name="name"/>, or null.</summary>
-    public static GameObject? Find(string name) => Runtime.Current.Objects.Find(o => o.activeInHierarchy && o.name == name);
+    public static GameObject? Find(string name) => Runtime.Current.Objects.FindShown(name, byTag: false);
 
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.Objects.Find(o => o.activeInHierarchy && o.tag == tag);
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.Objects.FindShown(tag, byTag: true);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.Objects.FindAll(o => o.activeInHierarchy && o.tag == tag);
 

@@ -300,6 +300,14 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>The first live, shown object with that name (or tag): without a closure, as the frame calls it often.</summary>
+    internal GameObject? FindShown(string key, bool byTag)
+    {
+        foreach (var o in objects)
+            if (!o.destroyed && o.activeInHierarchy && (byTag ? o.tag : o.name) == key) return o;
+        return null;
+    }
+
     internal GameObject[] FindAll(Func<GameObject, bool> match)
     {
         var list = new List<GameObject>();

@@ -12,6 +12,8 @@ public sealed class GraphicsSettings
     public const int MinRenderScale = 50, MaxRenderScale = 100;
     /// <summary>Distance a near view reaches: the far end of the town's fog, where little is left to see.</summary>
     public const float NearViewDistance = 120f;
+    /// <summary>The fog of a near view at least: less than a tenth of the picture is left at its end.</summary>
+    public const float NearFogDensity = 2.5f / NearViewDistance;
 
     /// <summary>The 3D view's size in percent of the window's, 50..100.</summary>
     public int renderScale = MaxRenderScale;
@@ -33,7 +35,7 @@ public sealed class GraphicsSettings
     {
         get
         {
-            foreach (var q in new[] { GraphicsQuality.High, GraphicsQuality.Medium, GraphicsQuality.Low })
+            for (var q = GraphicsQuality.Low; q <= GraphicsQuality.High; q++)
                 if (For(q).Equals(this)) return q;
             return null;
         }

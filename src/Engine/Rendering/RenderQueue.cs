@@ -106,13 +106,18 @@ public sealed class RenderQueue
     {
         camera = cam;
         view = cam.ViewMatrix;
-        projection = cam.ProjectionMatrix(aspect);
+        // A near view ends the window's views at the near distance; views into textures (the minimap) keep theirs.
+        var graphics = render.graphics;
+        bool near = !graphics.farView && cam.targetTexture == null && cam.farClipPlane > GraphicsSettings.NearViewDistance;
+        projection = near ? cam.ProjectionMatrix(aspect, GraphicsSettings.NearViewDistance) : cam.ProjectionMatrix(aspect);
         frustum = Frustum.FromMatrix(view * projection);
         eye = cam.transform.position;
         sky = cam.skybox ?? render.skybox;
         fogOn = cam.fog ?? render.fog;
         fogColor = Rgb(cam.fogColor ?? render.fogColor);
         fogDensity = fogOn ? cam.fogDensity ?? render.fogDensity : 0f;
+        // Thick enough that what the near view leaves out has faded into the fog first.
+        if (near && fogOn) fogDensity = MathF.Max(fogDensity, GraphicsSettings.NearFogDensity);
         ambientSky = Rgb(render.ambientLight);
         ambientGround = Rgb(render.ambientGroundLight ?? render.ambientLight);
 
@@ -124,12 +129,14 @@ public sealed class RenderQueue
         overlay.Sort(FarFirst);
 
         shadows.Clear();
-        foreach (var b in lists.shadows)
-        {
-            if (b.strength <= 0.003f || b.radius <= 0f || !Visible(cam, b)) continue;
-            var (min, max) = ShadowBox(b);
-            if (frustum.Intersects(min, max)) shadows.Add(b);
-        }
+        // Shadows off: none is drawn.
+        if (graphics.shadows)
+            foreach (var b in lists.shadows)
+            {
+                if (b.strength <= 0.003f || b.radius <= 0f || !Visible(cam, b)) continue;
+                var (min, max) = ShadowBox(b);
+                if (frustum.Intersects(min, max)) shadows.Add(b);
+            }
         emitters.Clear();
         foreach (var e in lists.emitters) if (e.particles.Count > 0 && Visible(cam, e)) emitters.Add(e);
         lines.Clear();

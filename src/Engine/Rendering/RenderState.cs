@@ -55,7 +55,7 @@ public enum ParticleBlend
 /// Bursts of simple particles (sparks, dust, blood, smoke, rain). They live in game time and are
 /// drawn by the backend in batches as soft camera-facing quads.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, IPrewarmed
 {
     public ParticleBlend blend = ParticleBlend.Alpha;
     /// <summary>Seconds of motion a particle is stretched along (sparks, rain); 0 draws round puffs.</summary>
@@ -88,6 +88,9 @@ public sealed class ParticleEmitter : Behaviour
     [NonCloned] float rateCarry;
 
     public int aliveCount => particles.Count;
+
+    /// <summary>Room for every particle up front, so a prepared copy's first bursts allocate nothing.</summary>
+    public void Prewarm() { if (particles.Capacity < maxParticles) particles.Capacity = maxParticles; }
 
     protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.emitters, this);
     protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.emitters, this);

@@ -125,7 +125,11 @@ public sealed class Camera : Behaviour
     }
 
     public Matrix4x4 ProjectionMatrix(float aspect)
-        => Matrix4x4.CreatePerspectiveFieldOfView(VerticalFov(aspect) * MathX.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+        => ProjectionMatrix(aspect, farClipPlane);
+
+    /// <summary>The projection with its far plane at <paramref name="far"/> (a shorter view distance).</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect, float far)
+        => Matrix4x4.CreatePerspectiveFieldOfView(VerticalFov(aspect) * MathX.Deg2Rad, aspect, nearClipPlane, MathF.Max(far, nearClipPlane * 2f));
 
     /// <summary>Window pixels (y down) of a world point, and its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -27,6 +27,7 @@ public sealed class Autoplayer : Behaviour
     readonly List<Vector3> path = new();
     /// <summary>Drops already stood on: one still there was refused (full health), so it is left alone.</summary>
     readonly List<KitPickup> visited = new();
+    readonly List<KitPickup> drops = new();
     int pathIndex;
     float repathAt, retargetAt, burstClock, stuckClock, reloadUntil;
     Vector3 lastPosition;
@@ -188,12 +189,14 @@ public sealed class Autoplayer : Behaviour
     {
         KitPickup? best = null;
         float bestDistance = dropReach * dropReach;
-        foreach (var p in GameObject.FindObjectsOfType<KitPickup>())
+        Runtime.Current.Objects.ForEach(drops);
+        foreach (var p in drops)
         {
             if (!p.isActiveAndEnabled || visited.Contains(p)) continue;
             float d = Vector3.DistanceSquared(p.transform.position, from);
             if (d < bestDistance) { bestDistance = d; best = p; }
         }
+        drops.Clear();
         return best;
     }
 

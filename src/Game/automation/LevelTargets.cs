@@ -8,17 +8,22 @@ namespace Game;
 /// <summary>What the level's automation looks for: the nearest living NPC, its body parts, the player's eyes.</summary>
 public static class LevelTargets
 {
+    /// <summary>The scan's list, kept so that a look-up on the frame allocates nothing.</summary>
+    [ResetOnBoot] static readonly List<KitNpcHealth> npcs = new();
+
     /// <summary>The living NPC nearest to <paramref name="from"/>, or null.</summary>
     public static KitNpcHealth? NearestLivingNpc(Vector3 from)
     {
         KitNpcHealth? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var npc in GameObject.FindObjectsOfType<KitNpcHealth>())
+        Runtime.Current.Objects.ForEach(npcs);
+        foreach (var npc in npcs)
         {
             if (npc.isDead || !npc.isActiveAndEnabled) continue;
             float d = Vector3.DistanceSquared(npc.transform.position, from);
             if (d < bestDistance) { bestDistance = d; best = npc; }
         }
+        npcs.Clear();
         return best;
     }
 

@@ -87,20 +87,19 @@ public sealed class Timedemo
     void Guard(KitPlayer? player)
     {
         if (player == null || player.isDestroyed) return;
-        if (player != guarded)
-        {
-            player.damaged += (_, _) => player.hitPoints = player.maximumHitPoints;
-            guarded = player;
-        }
+        if (player != guarded) Heal(guarded = player);
         player.hitPoints = player.maximumHitPoints;
     }
+
+    // Apart from Guard, which runs every frame: a lambda there would be allocated on every call.
+    static void Heal(KitPlayer player) => player.damaged += (_, _) => player.hitPoints = player.maximumHitPoints;
 
     /// <summary>What the fight came to, for the log.</summary>
     static string Tally()
     {
         int shots = 0, hits = 0, alive = 0, dead = 0;
         foreach (var attack in GameObject.FindObjectsOfType<KitNpcAttack>(includeInactive: true)) { shots += attack.shotsFired; hits += attack.hits; }
-        foreach (var npc in GameObject.FindObjectsOfType<KitNpc>(includeInactive: true)) { if (npc.isDead) dead++; else alive++; }
+        foreach (var npc in GameObject.FindObjectsOfType<KitNpc>()) { if (npc.isDead) dead++; else alive++; }
         return $"Timedemo fight: {dead} NPCs killed, {alive} alive, they fired {shots} shots ({hits} hits); {gamePlayManager.instance?.remainingEnemies} left to spawn or kill.";
     }
 

@@ -29,6 +29,7 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
         gunpikup = record?.gunPickup ?? 0;
         ammopikup = record?.ammoPickup ?? 0;
         lastSpawnTime = -1024f;
+        LevelPools.Prewarm(this);
     }
 
     /// <summary>Spawning waits for the arrival intro: the player has landed.</summary>

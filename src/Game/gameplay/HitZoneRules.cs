@@ -60,7 +60,7 @@ public static class HitZoneRules
     {
         var template = hit.weapon.plainBulletTemplate ?? BulletTemplates.PlainBullet;
         if (template == null || KitImpactEffects.instance?.lastImpact == null) return;
-        var copy = GameObject.Instantiate(template, Start(hit), Aim(hit));
+        var copy = TemplatePools.InstantiateReusable(template, Start(hit), Aim(hit));
         copy.SetActive(true);
     }
 

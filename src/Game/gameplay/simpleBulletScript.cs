@@ -14,7 +14,8 @@ public sealed class simpleBulletScript : Behaviour
         var impact = KitImpactEffects.instance?.lastImpact;
         if (impact == null) return;
         var target = impact.transform.position;
-        if (System.Numerics.Vector3.Distance(transform.position, target) <= ArrivedWithin) GameObject.Destroy(gameObject);
+        // Back to the level's ready bullets rather than destroyed: the next shot takes it again.
+        if (System.Numerics.Vector3.Distance(transform.position, target) <= ArrivedWithin) { TemplatePools.Release(gameObject); return; }
         // Scaled by the physics step, not the frame's: the bullet covers the same ground per frame.
         transform.position = actionBulletScript.MoveTowards(transform.position, target, Speed * Time.fixedDeltaTime);
     }

@@ -11,7 +11,7 @@ public enum NpcMode { Idle, Patrol, Watch, GoTo, Hunt, Attack, Dead }
 /// turns and fires while it has a clear line of sight, and flinches and turns toward whoever shot it.
 /// It is disabled when the NPC dies; a disabled brain is how the game tells a dead body.
 /// </summary>
-public sealed class KitNpc : Behaviour
+public sealed class KitNpc : Behaviour, IPrewarmed
 {
     /// <summary>Every living NPC with a running brain (for spacing and for noises).</summary>
     [ResetOnBoot] static readonly List<KitNpc> living = new();
@@ -91,6 +91,9 @@ public sealed class KitNpc : Behaviour
     [NonCloned] string? locomotion;
     [NonCloned] float upperWeight;
     [NonCloned] NpcMover? mover;
+
+    /// <summary>A copy made while the level loads gets its feet then, not on its first step in play.</summary>
+    public void Prewarm() => mover ??= new NpcMover(transform.position, colliders);
     [NonCloned] float seenSince;
     [NonCloned] float strafeUntil, nextStrafeTime;
     [NonCloned] Vector3 strafeDirection;

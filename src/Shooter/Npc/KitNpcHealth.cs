@@ -122,7 +122,7 @@ public sealed class KitNpcHealth : Behaviour, IDamageable
         gunObject.gameObject.SetActive(false);
         if (dropTemplate == null) return;
         var at = deadBodyReference ?? transform;
-        var drop = GameObject.Instantiate(dropTemplate, at.position, at.rotation);
+        var drop = TemplatePools.Instantiate(dropTemplate, at.position, at.rotation);
         drop.SetActive(true);
         droppedObject = drop;
         var dropCollider = drop.GetComponent<Collider>() ?? drop.GetComponentInChildren<Collider>();

@@ -103,7 +103,7 @@ public class KitNpcSpawner : Behaviour
     /// <summary>Copies the template at a pose and switches the copy on.</summary>
     GameObject CreateNpc(Vector3 position, Quaternion rotation)
     {
-        var go = GameObject.Instantiate(npcTemplate!, position, rotation);
+        var go = TemplatePools.Instantiate(npcTemplate!, position, rotation);
         go.SetActive(true);
         lastSpawned = go;
         return go;
