@@ -11,7 +11,7 @@ namespace Shooter;
 /// One grid serves every agent of its area, so copies of an agent share it.
 /// </summary>
 [SharedAsset]
-public sealed class NavGrid
+public sealed partial class NavGrid
 {
     public readonly Vector3 origin;
     public readonly float cellSize;

@@ -3,12 +3,13 @@ using Engine;
 namespace Shooter;
 
 /// <summary>What an NPC's brain is doing.</summary>
-public enum NpcMode { Idle, Patrol, Watch, GoTo, Hunt, Attack, Dead }
+public enum NpcMode { Idle, Patrol, Watch, GoTo, Hunt, Attack, Dead, Cover }
 
 /// <summary>
 /// An NPC's brain: patrols its waypoint group, hunts the player along the navigation grid when told
 /// to (or once it has seen the player, heard a shot or been hit), stops at its firing distance,
 /// turns and fires while it has a clear line of sight, and flinches and turns toward whoever shot it.
+/// Shot at, it runs to cover near by (see <see cref="NpcCover"/>), hides, then steps out to fire.
 /// It is disabled when the NPC dies; a disabled brain is how the game tells a dead body.
 /// </summary>
 public sealed class KitNpc : Behaviour, IPrewarmed
@@ -65,6 +66,10 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     public float reactionTime = 0.5f;
     /// <summary>Ground covered by one second of the walk and run clips at their own pace.</summary>
     public float walkStride = 1.5f, runStride = 3.6f;
+    /// <summary>Room each body keeps to itself: no two living NPCs stand closer than twice this.</summary>
+    public float bodyRadius = 0.4f;
+    /// <summary>Taking cover when shot at: how it searches, how long it stays, how it steps out (null: never).</summary>
+    public NpcCoverSettings? cover = new();
 
     public NpcMode mode { get; private set; }
     public bool canSeePlayer { get; private set; }
@@ -102,6 +107,12 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     // This frame's wish: the way to go (length up to 1) and whether to run.
     [NonCloned] Vector3 moveDirection;
     [NonCloned] bool moveRun;
+    [NonCloned] NpcCover? coverState;
+
+    /// <summary>The cover this NPC holds or runs to, when it is taking cover.</summary>
+    public Vector3? coverSpot => coverState is { active: true } c ? c.spot : null;
+    /// <summary>Whether it is hiding, going to cover or stepping out from it.</summary>
+    public bool inCover => coverState is { active: true };
 
     protected override void Awake()
     {
@@ -169,6 +180,9 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         faceToward = hit.Origin;
         faceUntil = Time.time + 1.2f;
         if (animator != null && animator.states.ContainsKey("hit")) animator.CrossFade("hit", 0.04f);
+        if (cover != null && playerObject != null && grid != null)
+            (coverState ??= new NpcCover(this)).TakeCover(grid, PlayerEye(), living);
+        else if (coverState is { active: true }) coverState.Extend();
     }
 
     /// <summary>Called by the damage receiver at death: the brain stops for good.</summary>
@@ -222,6 +236,7 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         bool hunting = playerAlive && (huntPlayer || alerted && Time.time - lastAlertTime < giveUpTime);
         if (!hunting) alerted = false;
         if (Time.time < flinchUntil) { } // a hit staggers it for a moment: it stands and flinches
+        else if (hunting && coverState is { active: true } && coverState.Update(grid, PlayerEye(), Flat(playerObject!.transform.position - transform.position).Length())) { }
         else if (hunting) Hunt();
         else if (following && playerAlive) { mode = NpcMode.GoTo; Walk(playerObject!.transform.position, false, 2.5f); }
         else if (goToActive) { mode = NpcMode.GoTo; if (Walk(goToTarget, goToRun, 0.5f)) goToActive = false; }
@@ -242,7 +257,15 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         mover.settings.runSpeed = runSpeed;
         var wish = moveDirection + Separation();
         var before = transform.position;
-        transform.position = mover.Step(before, wish, moveRun, dt);
+        var after = mover.Step(before, wish, moveRun, dt);
+        // Bodies never overlap: what the lean away has not undone yet, a direct push out does (onto open floor only).
+        var shove = Overlap(after);
+        if (shove != Vector3.Zero && (grid == null || grid.StraightWalk(after, after + shove)))
+        {
+            after += shove;
+            mover.state.position = after;
+        }
+        transform.position = after;
         if (moveDirection.LengthSquared() > 1e-4f && !facingLocked)
             transform.rotation = NpcMover.TurnToward(transform.rotation, moveDirection, turnSpeed * dt);
         // Blocked where the path says it can go: plan again soon.
@@ -256,16 +279,9 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         float distance = Flat(player - transform.position).Length();
         if (canSeePlayer && distance <= firingDistance)
         {
-            mode = NpcMode.Attack;
             corners.Clear();
             Strafe();
-            var chest = PlayerChest();
-            transform.rotation = NpcMover.TurnToward(transform.rotation, chest - transform.position, turnSpeed * Time.deltaTime);
-            var facing = Flat(transform.forward);
-            var toPlayer = Flat(chest - transform.position);
-            if (attack != null && Time.time - seenSince >= reactionTime && toPlayer.LengthSquared() > 1e-4f
-                && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
-                attack.Fire(aimTarget!, chest);
+            ShootAtPlayer();
             return;
         }
         mode = NpcMode.Hunt;
@@ -274,6 +290,40 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         if (Walk(goal, Flat(goal - transform.position).Length() > runDistance, 1.2f) && !huntPlayer && !canSeePlayer)
             lastAlertTime = -1000f; // arrived where it heard something and found nothing
     }
+
+    /// <summary>Turns onto the player and fires once it has had its reaction time and faces them.</summary>
+    internal void ShootAtPlayer()
+    {
+        mode = NpcMode.Attack;
+        facingLocked = true;
+        var chest = PlayerChest();
+        transform.rotation = NpcMover.TurnToward(transform.rotation, chest - transform.position, turnSpeed * Time.deltaTime);
+        var facing = Flat(transform.forward);
+        var toPlayer = Flat(chest - transform.position);
+        if (attack != null && Time.time - seenSince >= reactionTime && toPlayer.LengthSquared() > 1e-4f
+            && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
+            attack.Fire(aimTarget!, chest);
+    }
+
+    /// <summary>Goes toward <paramref name="goal"/> for the cover routine; true once there.</summary>
+    internal bool CoverWalk(Vector3 goal, bool run, float stopDistance, bool facePlayer)
+    {
+        mode = NpcMode.Cover;
+        bool there = Walk(goal, run, stopDistance);
+        if (facePlayer) HoldFacingPlayer();
+        return there;
+    }
+
+    /// <summary>Stands still, facing the player (hiding behind cover).</summary>
+    internal void HoldFacingPlayer()
+    {
+        mode = NpcMode.Cover;
+        facingLocked = true;
+        transform.rotation = NpcMover.TurnToward(transform.rotation, PlayerChest() - transform.position, turnSpeed * Time.deltaTime);
+    }
+
+    /// <summary>The player's eyes (the camera), or the body's top when there is no camera.</summary>
+    Vector3 PlayerEye() => aimTarget == null ? Vector3.Zero : aimTarget == playerObject?.transform ? aimTarget.position + new Vector3(0, 1.6f, 0) : aimTarget.position;
 
     // Now and then a shooting NPC side-steps a little, still aiming, so it is no standing target.
     void Strafe()
@@ -363,6 +413,27 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         // The player's own colliders (its capsule, anything on its rig) count as a clear shot.
         for (var t = hit.collider.transform; t != null; t = t.parent) if (t == playerObject.transform) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Half of how far <paramref name="at"/> sits inside other living NPCs' room (the other half is
+    /// theirs to move): a pass over the living NPCs only, a handful in a level.
+    /// </summary>
+    Vector3 Overlap(Vector3 at)
+    {
+        var push = Vector3.Zero;
+        foreach (var other in living)
+        {
+            if (other == this) continue;
+            float least = bodyRadius + other.bodyRadius;
+            var away = Flat(at - other.transform.position);
+            float d = away.Length();
+            if (d >= least) continue;
+            // Standing on the very same spot: each takes its own way out, by its place in the list.
+            float a = living.IndexOf(this) * 2.4f;
+            push += (d > 1e-3f ? away / d : new Vector3(MathF.Cos(a), 0f, MathF.Sin(a))) * ((least - d) * 0.5f);
+        }
+        return push;
     }
 
     // Living NPCs lean away from each other instead of standing inside each other.
