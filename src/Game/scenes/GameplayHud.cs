@@ -17,6 +17,7 @@ public static class GameplayHud
     {
         var ui = UiBuilder.Group("gamePlayUi", canvasUi).gameObject;
         var r = ui.transform;
+        ControlsHelp.Build();   // F1: the controls as bound now, on a canvas of its own
 
         // Timer, top centre.
         var timerChip = ChipPanel("TimerChip", r).Place(0.5f, 0f, 0, 14, 190, 64);
