@@ -19,8 +19,11 @@ public sealed class ControlsHelp : Behaviour
         ("Run", "Sprint"), ("Jump", "Jump"), ("Crouch", "Crouch"), ("Use", "Use"),
         ("Next weapon", "Select Next Weapon"), ("Previous weapon", "Select Previous Weapon"),
         ("Weapon by slot", "Select Weapon *"), ("Flashlight", "Toggle Flashlight"),
-        ("Pause / resume", "Pause"), ("This list", "Help"),
+        ("Pause / resume", "Pause"), ("Back (menus)", "Back Key"), ("Fullscreen", WindowKey), ("This list", "Help"),
     };
+
+    /// <summary>The window's own key, not a binding of the game's.</summary>
+    const string WindowKey = "F11 (window)";
 
     public GameObject? panel;
     public Text? actions, keys, pads;
@@ -38,11 +41,11 @@ public sealed class ControlsHelp : Behaviour
         card.outlineWidth = 2f;
         var c = card.transform;
         UiBuilder.Label("HelpTitle", c, "CONTROLS", 40f, color: UiTheme.Accent, bold: true).Place(0.5f, 0f, 0, 18, 600, 50);
-        UiBuilder.Label("HelpKeysHeader", c, "KEYBOARD AND MOUSE", 18f, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true).Place(0f, 0f, 330, 76, 380, 24);
-        UiBuilder.Label("HelpPadHeader", c, "GAMEPAD", 18f, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true).Place(0f, 0f, 740, 76, 300, 24);
-        help.actions = UiBuilder.Label("helpActions", c, "", 22f, TextAnchor.UpperLeft, UiTheme.TextMain, bold: true).Place(0f, 0f, 40, 108, 280, 470);
-        help.keys = UiBuilder.Label("helpKeys", c, "", 22f, TextAnchor.UpperLeft, UiTheme.TextMain).Place(0f, 0f, 330, 108, 400, 470);
-        help.pads = UiBuilder.Label("helpPads", c, "", 22f, TextAnchor.UpperLeft, UiTheme.TextMain).Place(0f, 0f, 740, 108, 300, 470);
+        UiBuilder.Label("HelpKeysHeader", c, "KEYBOARD AND MOUSE", 18f, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true).Place(0f, 0f, 340, 76, 380, 24);
+        UiBuilder.Label("HelpPadHeader", c, "GAMEPAD", 18f, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true).Place(0f, 0f, 750, 76, 300, 24);
+        help.actions = UiBuilder.Label("helpActions", c, "", 25f, TextAnchor.UpperLeft, UiTheme.TextMain, bold: true).Place(0f, 0f, 40, 108, 290, 480);
+        help.keys = UiBuilder.Label("helpKeys", c, "", 25f, TextAnchor.UpperLeft, UiTheme.TextMain).Place(0f, 0f, 340, 108, 400, 480);
+        help.pads = UiBuilder.Label("helpPads", c, "", 25f, TextAnchor.UpperLeft, UiTheme.TextMain).Place(0f, 0f, 750, 108, 300, 480);
         UiBuilder.Label("HelpClose", c, "F1 or Esc to close", 20f, color: UiTheme.TextDim).Place(0.5f, 1f, 0, -18, 600, 28);
         help.panel = shade.gameObject;
         shade.gameObject.SetActive(false);
@@ -96,6 +99,7 @@ public sealed class ControlsHelp : Behaviour
     {
         var desk = new List<string>();
         var pad = new List<string>();
+        if (name == WindowKey) return ("F11", "");
         if (name == "Select Weapon *")
         {
             for (int i = 1; i <= 9; i++) desk.AddRange(bindings.SourcesOf($"Select Weapon {i}").Where(s => s.key != Key.None).Select(s => KeyName(s.key)));
