@@ -12,11 +12,11 @@ namespace Game;
 /// </summary>
 public sealed class DamageDirectionMarkers : Behaviour
 {
-    public const float ShowSeconds = 1.6f;
+    public const float ShowSeconds = 2f;
     /// <summary>Canvas units from the crosshair to the arc.</summary>
     public const float Radius = 120f;
     /// <summary>Half the arc's width, in degrees.</summary>
-    public const float HalfArcDegrees = 16f;
+    public const float HalfArcDegrees = 20f;
 
     public KitPlayer? player;
     /// <summary>One row of dots per marker; each row draws one arc.</summary>
@@ -91,7 +91,7 @@ public sealed class DamageDirectionMarkers : Behaviour
         var dots = arcs[i];
         float age = ages[i];
         bool shown = age < ShowSeconds && player != null;
-        float alpha = shown ? MathX.Clamp01(1.25f * (1f - age / ShowSeconds)) : 0f;
+        float alpha = shown ? MathX.Clamp01(2.5f * (1f - age / ShowSeconds)) : 0f;   // full for the first 0.8 s, then fading
         float bearing = shown ? BearingOf(player!.transform, sources[i]) : 0f;
         for (int d = 0; d < dots.Length; d++)
         {
@@ -104,7 +104,7 @@ public sealed class DamageDirectionMarkers : Behaviour
             dot.rectTransform.anchoredPosition = new Vector2(MathF.Sin(a) * Radius, -MathF.Cos(a) * Radius);
             var c = dot.color;
             // The middle of the arc is the strongest, so it reads as one wedge pointing out.
-            dot.color = new Color(c.r, c.g, c.b, alpha * (1f - 0.45f * MathF.Abs(t)));
+            dot.color = new Color(c.r, c.g, c.b, alpha * (1f - 0.35f * MathF.Abs(t)));
         }
     }
 }

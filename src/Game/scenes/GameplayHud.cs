@@ -94,17 +94,15 @@ public static class GameplayHud
         var ring = UiBuilder.Group("damageMarkers", parent);
         var markers = ring.gameObject.AddComponent<DamageDirectionMarkers>();
         markers.player = player;
-        const int Arcs = 4, Dots = 7;
+        const int Arcs = 4, Dots = 13;   // close enough to run together into one arc
         markers.arcs = new Image[Arcs][];
         for (int i = 0; i < Arcs; i++)
         {
             markers.arcs[i] = new Image[Dots];
             for (int d = 0; d < Dots; d++)
             {
-                float size = 16f - 5f * MathF.Abs(d / (Dots - 1f) * 2f - 1f);
-                var dot = UiBuilder.Panel("damageMarker", ring.transform, Color.Hex(0xff3b30), ImageShape.Circle).Place(0.5f, 0.5f, 0, 0, size, size);
-                dot.outlineColor = Color.Hex(0x3a0000, 0.6f);
-                dot.outlineWidth = 1.5f;
+                float size = 18f - 8f * MathF.Abs(d / (Dots - 1f) * 2f - 1f);
+                var dot = UiBuilder.Panel("damageMarker", ring.transform, Color.Hex(0xff2a1f), ImageShape.Circle).Place(0.5f, 0.5f, 0, 0, size, size);
                 dot.raycastTarget = false;
                 dot.gameObject.SetActive(false);
                 markers.arcs[i][d] = dot;
