@@ -45,6 +45,22 @@ public class MenuLayoutTests
         }
     }
 
+    [Fact]
+    public void The_quit_dialog_s_cash_pill_sits_beside_its_caption_not_over_it()
+    {
+        using var game = AtMenu();
+        game.BackKey();
+        game.Frame();
+        Assert.True(game.Shown("quitPanle"));
+        var modal = Menu.quitPanle!.transform;
+        bool Inside(Transform? t) { for (; t != null; t = t.parent) if (t == modal) return true; return false; }
+        Rect RectOf(string name) => GameObject.FindAllNamed(name).Single(g => Inside(g.transform)).GetComponent<RectTransform>()!.GetScreenRect();
+        var caption = RectOf("QuitCashCaption");
+        var pill = RectOf("CashChip");
+        Assert.False(Overlap(caption, pill), $"the caption at {caption} runs under the cash pill at {pill}");
+        Assert.True(caption.xMax <= pill.x);
+    }
+
     // Over a modal only the modal's own controls count: the screen below is covered by its shade.
     static bool IsUnderModal(Button b, string screen)
     {

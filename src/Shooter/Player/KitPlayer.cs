@@ -31,6 +31,8 @@ public sealed class KitPlayer : Behaviour, IDamageable
 
     /// <summary>Raised after every hit the player takes: (damage, attacker or null).</summary>
     public event Action<float, Transform?>? damaged;
+    /// <summary>Raised with the whole record of every hit the player takes (where it came from, for the HUD).</summary>
+    public event Action<DamageInfo>? hitTaken;
     /// <summary>Raised once when a hit leaves the player below 1 hit point.</summary>
     public event Action? died;
 
@@ -70,6 +72,7 @@ public sealed class KitPlayer : Behaviour, IDamageable
         damageFlash = MathF.Min(1f, damageFlash + 0.35f + damage / Math.Max(1f, maximumHitPoints));
         lastHitFrom = hit.Attacker != null ? hit.Attacker.position : transform.position;
         damaged?.Invoke(damage, hit.Attacker);
+        hitTaken?.Invoke(hit with { Amount = damage });
         if (hitPoints < 1f && !isDead) Die();
     }
 

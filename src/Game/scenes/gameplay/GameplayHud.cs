@@ -6,7 +6,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The level's own interface on the gameplay canvas: the timer, the enemy counters, the health bar,
 /// the pause button, the headshot label, the crosshair and hit marker, the low-health warning with
-/// its extra-life button, and the continue offer. The builder writes the manager's fields.
+/// its extra-life button, the continue offer, the red wash and the damage-direction arcs of the
+/// player's hits, and the controls list on F1. The builder writes the manager's fields.
 /// </summary>
 public static class GameplayHud
 {
@@ -17,6 +18,7 @@ public static class GameplayHud
     {
         var ui = UiBuilder.Group("gamePlayUi", canvasUi).gameObject;
         var r = ui.transform;
+        ControlsHelp.Build();   // F1: the controls as bound now, on a canvas of its own
 
         // Timer, top centre.
         var timerChip = ChipPanel("TimerChip", r).Place(0.5f, 0f, 0, 14, 190, 64);
@@ -83,6 +85,30 @@ public static class GameplayHud
         var flash = wash.gameObject.AddComponent<DamageFlash>();
         flash.player = player;
         flash.wash = wash;
+        DamageMarkers(parent, player);
+    }
+
+    /// <summary>Red arcs round the crosshair, one for each recent hit, on the side it came from.</summary>
+    public static DamageDirectionMarkers DamageMarkers(Transform parent, Shooter.KitPlayer player)
+    {
+        var ring = UiBuilder.Group("damageMarkers", parent);
+        var markers = ring.gameObject.AddComponent<DamageDirectionMarkers>();
+        markers.player = player;
+        const int Arcs = 4, Dots = 13;   // close enough to run together into one arc
+        markers.arcs = new Image[Arcs][];
+        for (int i = 0; i < Arcs; i++)
+        {
+            markers.arcs[i] = new Image[Dots];
+            for (int d = 0; d < Dots; d++)
+            {
+                float size = 18f - 8f * MathF.Abs(d / (Dots - 1f) * 2f - 1f);
+                var dot = UiBuilder.Panel("damageMarker", ring.transform, Color.Hex(0xff2a1f), ImageShape.Circle).Place(0.5f, 0.5f, 0, 0, size, size);
+                dot.raycastTarget = false;
+                dot.gameObject.SetActive(false);
+                markers.arcs[i][d] = dot;
+            }
+        }
+        return markers;
     }
 
     /// <summary>The heartbeat of low health, with a pulsing red rim while it sounds (the manager's healthlowSound).</summary>

@@ -11,8 +11,10 @@ namespace Game.Scenes;
 /// </summary>
 public static class MenuLevelPages
 {
-    public static readonly string[] ModeNames = { "URBAN SWEEP", "DESERT SIEGE", "NIGHT RAID" };
-    static readonly Color[] ModeColors = { Color.Hex(0x3f6f8f), Color.Hex(0xa8742c), Color.Hex(0x4d3f7a) };
+    /// <summary>Each mode named after its map: the walled desert town, the harbour, the snowbound mountain outpost.</summary>
+    public static readonly string[] ModeNames = { "DESERT TOWN", "HARBOUR", "SNOW OUTPOST" };
+    /// <summary>Sand, sea and ice, as the maps look.</summary>
+    public static readonly Color[] ModeColors = { Color.Hex(0xa8742c), Color.Hex(0x2f6f86), Color.Hex(0x5d7b94) };
 
     const float PageWidth = 1100f, PageHeight = 300f;
     /// <summary>How far a page slides to leave: far enough to be off the window on either side.</summary>

@@ -30,6 +30,7 @@ public static class MenuScene
 
         var canvas = UiBuilder.Canvas("mainCanvas");
         var root = canvas.transform;
+        ControlsHelp.Build();   // F1 shows the controls here too
 
         menu.menuscreen = MenuScreens.Title(root, menu, out var titleCash);
         menu.modescreen = MenuScreens.ModeSelect(root, menu, out var startNow, out var modeCash);

@@ -51,8 +51,13 @@ public static class MenuScreens
         cash = MenuWidgets.CashChip(s, "cashTexts", 1f, 0f, -24, 20);
 
         Action[] picks = { menu.mode1, menu.mode2, menu.mode3 };
-        Color[] colors = { Color.Hex(0x3f6f8f), Color.Hex(0xa8742c), Color.Hex(0x4d3f7a) };
-        string[] blurbs = { "Street by street through the city blocks.", "Hold the line in the sun-baked ruins.", "Strike under cover of darkness." };
+        var colors = MenuLevelPages.ModeColors;
+        string[] blurbs =
+        {
+            "Street by street inside the walls of a desert town.",
+            "Containers, warehouses and a fuel depot on the quay.",
+            "A snowbound outpost high in the mountain pass.",
+        };
         for (int k = 0; k < 3; k++)
         {
             var card = UiBuilder.Button(s, picks[k], "", colors[k]).Place(0.5f, 0.5f, (k - 1) * 380f, 0, 340, 360);
@@ -127,8 +132,9 @@ public static class MenuScreens
     {
         var (shade, card) = MenuWidgets.Modal("quitPanle", parent, "LEAVE THE FIGHT?", 620, 380);
         UiBuilder.Label("QuitQuestion", card, "Quit Rappel Strike? Your progress is saved.", 28f).Place(0.5f, 0f, 0, 130, 560, 60);
-        UiBuilder.Label("QuitCashCaption", card, "Cash waiting for you:", 22f, TextAnchor.MiddleRight, UiTheme.TextDim).Place(0.5f, 0f, -10, 188, 280, 40);
-        cash = MenuWidgets.CashChip(card, "cashTexts", 0.5f, 0f, 130, 180);
+        // The caption ends where the cash pill begins, with a gap: side by side, never one over the other.
+        UiBuilder.Label("QuitCashCaption", card, "Cash waiting for you:", 22f, TextAnchor.MiddleRight, UiTheme.TextDim).Place(0.5f, 0f, -155, 188, 280, 40);
+        cash = MenuWidgets.CashChip(card, "cashTexts", 0.5f, 0f, 125, 180);
         UiBuilder.Button(card, menu.quitno, "STAY", UiTheme.Olive, 32f).Place(0.5f, 1f, -140, -30, 240, 76);
         UiBuilder.Button(card, menu.quitYes, "QUIT", UiTheme.Danger, 32f).Place(0.5f, 1f, 140, -30, 240, 76);
         shade.SetActive(false);
