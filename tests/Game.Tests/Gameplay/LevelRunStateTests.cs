@@ -56,7 +56,8 @@ public sealed class LevelRunStateTests
         { Video, Step.PauseButton, Video, 1f, "", 100 },
         { Video, Step.VideoFinished, Playing, 1f, "", 100 },
         { Video, Step.VideoSkipped, Playing, 1f, "", 100 },
-        { Video, Step.HitToFive, Offer, 0f, "rewardedpanel", 100 },
+        // The video covers the screen and the scene waits under it: the hit is seen once it closes.
+        { Video, Step.HitToFive, Video, 1f, "", 100 },
 
         { BulletCam, Step.PauseKey, BulletCam, actionBulletScript.FlightTimeScale, "", 100 },
         { BulletCam, Step.Escape, BulletCam, actionBulletScript.FlightTimeScale, "", 100 },
