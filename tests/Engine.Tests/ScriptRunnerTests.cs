@@ -124,6 +124,30 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.False(runtime.Prefs.HasKey("reached"));
     }
 
+    [Theory]
+    [InlineData("click Level 7")]
+    [InlineData("press Level 7")]
+    [InlineData("drag Level 7 10 0 0.1")]
+    public void A_control_under_another_element_cannot_be_worked_and_the_failure_names_the_cover(string line)
+    {
+        BuildScenes();
+        GameObject.Find("Level 7")!.Place(0, 0, 100, 100, 200, 80);
+        var shade = new GameObject("offerShade", GameObject.Find("canvas")!.transform);
+        shade.AddComponent<Image>();
+        shade.Place(0, 0, 0, 0, 1280, 720);
+        var card = new GameObject("ShadeCard", shade.transform);
+        card.AddComponent<Image>();
+        card.Place(0, 0, 50, 50, 400, 300);
+
+        var runner = RunScript(line);
+        Assert.Equal($"script:1: {line}: \"Level 7\" is covered by \"ShadeCard\" of \"offerShade\"", runner.failure);
+        Assert.Equal((0, 0), (clicks, presses));
+
+        shade.SetActive(false);
+        Assert.True(RunScript(line).passed);
+        Assert.Equal(1, presses);
+    }
+
     [Fact]
     public void Click_fails_on_a_button_that_is_not_interactable()
     {

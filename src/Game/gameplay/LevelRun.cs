@@ -42,9 +42,6 @@ public sealed class LevelRun
         [LevelRunState.Result] = new[] { LevelInput.NextLevel, LevelInput.Replay, LevelInput.ResultRetry, LevelInput.ResultHome, LevelInput.RateLater, LevelInput.RateNow },
     };
 
-    /// <summary>The inputs <paramref name="state"/> takes; every other input is ignored there.</summary>
-    public static IReadOnlyList<LevelInput> InputsOf(LevelRunState state) => Takes[state];
-
     public static bool Accepts(LevelRunState state, LevelInput input) => Array.IndexOf(Takes[state], input) >= 0;
 
     /// <summary>A button's binding: the input goes through the owner, who calls the operation or drops it.</summary>
@@ -219,17 +216,6 @@ public sealed class LevelRun
 
     /// <summary>The mouse is captured for looking around.</summary>
     public bool CapturesCursor => state is LevelRunState.Playing or LevelRunState.WonTransition && manager.endscreenUi is not { activeSelf: true };
-
-    /// <summary>The time scales a state allows (the bullet camera's own two, the won panel's freeze a second later).</summary>
-    public static bool TimeScaleFits(LevelRunState state, LevelEnding ending, float scale) => state switch
-    {
-        LevelRunState.Intro => scale is 0f or 1f,
-        LevelRunState.Playing or LevelRunState.ExtraLifeVideo or LevelRunState.WonTransition or LevelRunState.LostTransition => scale == 1f,
-        LevelRunState.Paused or LevelRunState.OptionsOverPause or LevelRunState.ContinueOffer => scale == 0f,
-        LevelRunState.BulletCamera => scale is 1f or actionBulletScript.FlightTimeScale or actionBulletScript.ArrivalTimeScale,
-        LevelRunState.Result => scale == 0f || ending == LevelEnding.Won && scale == 1f,
-        _ => false,
-    };
 
     LevelRunState Running => manager.IsLevelComplete && !ended ? LevelRunState.WonTransition : LevelRunState.Playing;
 

@@ -98,7 +98,7 @@ public sealed partial class gamePlayManager : Behaviour
             return;
         }
         DressMap();
-        if (levelLoad.instance?.modes is { Length: > 2 } modes && modes[2] != null && modes[2].activeSelf)
+        if (levelLoad.instance?.modes is { Length: > 2 } modes && modes[2] is { activeSelf: true })
         {
             SetSky(3);
             RenderSettings.ambientLight = new Color(203f / 255f, 216f / 255f, 1f);

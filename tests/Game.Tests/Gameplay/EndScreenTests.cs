@@ -57,6 +57,8 @@ public sealed class EndScreenTests
     [InlineData(1, "mode1levels", 9, 9)]     // a replay unlocks nothing
     [InlineData(40, "mode2levels", 20, 20)]  // never past 20
     [InlineData(59, "mode3levels", 19, 20)]
+    [InlineData(20, "mode1levels", 7, 20)]    // the twentieth position (reachable with --level) stores 20, not 21
+    [InlineData(60, "mode3levels", 19, 20)]
     public void A_win_unlocks_the_next_position_of_its_mode_only_once_and_never_past_20(int level, string key, int before, int after)
     {
         using var game = WinByLastKill(0, p => p.SetInt(key, before), level);

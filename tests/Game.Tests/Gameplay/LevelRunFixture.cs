@@ -17,7 +17,19 @@ public static class LevelRunFixture
     {
         PauseKey, Escape, PauseButton, Resume, Options, WatchVideo, ExtraLife, VideoFinished, VideoSkipped,
         ClockOut, LastKill, HitToFive, Retry, Home, Wait,
+        /// <summary>A shot that flies the bullet camera (only while the world runs, as a shot needs it).</summary>
+        BulletCamera,
+        /// <summary>The clock set to run out within the next three seconds, as `level-time` would.</summary>
+        ClockSoon,
+        /// <summary>A real click on one of the level's buttons, through the hit test; nothing when it is hidden or covered.</summary>
+        Click,
     }
+
+    /// <summary>The level's buttons a player can click, by name.</summary>
+    public static readonly string[] Buttons =
+    {
+        "pause_game", "resume_game", "openOptions", "closeOptions", "watchVideo", "extralive", "closeRateusPanel", "adSkip", "adClose",
+    };
 
     public static gamePlayManager M => LevelFixture.Manager;
     public static LevelRunState State => M.run.state;
@@ -65,10 +77,11 @@ public static class LevelRunFixture
         return copy.GetComponent<actionBulletScript>()!;
     }
 
-    /// <summary>Sends one input and lets one frame run.</summary>
-    public static void Send(GameHarness game, Step step)
+    /// <summary>Sends one input and lets one frame run; <paramref name="pick"/> chooses where a step needs a choice.</summary>
+    public static void Send(GameHarness game, Step step, Random? pick = null)
     {
         var m = M;
+        pick ??= new Random(0);
         switch (step)
         {
             // A frame first, so a tap right after another is a new press.
@@ -86,6 +99,7 @@ public static class LevelRunFixture
             case Step.VideoFinished: adsManager.Instance!.HandleShowResult(AdNetworks.ShowResult.Finished); break;
             case Step.VideoSkipped: adsManager.Instance!.HandleShowResult(AdNetworks.ShowResult.Skipped); break;
             case Step.ClockOut: LevelFixture.Setup.totalTime = 0f; break;
+            case Step.ClockSoon: LevelFixture.Setup.totalTime = (float)(pick.NextDouble() * 3.0); break;
             case Step.LastKill:
                 while (m.remainingEnemies > 0) m.NPCDeath();
                 break;
@@ -93,7 +107,11 @@ public static class LevelRunFixture
                 var player = LevelFixture.Player;
                 if (player.hitPoints > 5f) player.ApplyDamage(player.hitPoints - 5f, null, false);
                 break;
-            case Step.Wait: game.Run(0.5); break;
+            case Step.Wait: game.Run(0.25); break;
+            case Step.BulletCamera:
+                if (m.run.WorldRuns && !actionBulletScript.Exists) LaunchBulletCamera(game, pick.Next(2) == 0 ? 0.5f : 40f);
+                break;
+            case Step.Click: SceneQuery.Click(Buttons[pick.Next(Buttons.Length)]); break;
         }
         game.Frame();
     }

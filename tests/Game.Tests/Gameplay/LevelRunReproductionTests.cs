@@ -55,6 +55,8 @@ public sealed class LevelRunReproductionTests
         Assert.Contains("\"pause_game\" is covered by \"rewardedpanel\"", failure);
         Assert.Equal("4:59", game.TextOf("timeTxt"));
         Assert.False(game.Shown("levelPause"));
+        game.Run(2);
+        Assert.Equal("4:59", game.TextOf("timeTxt")); // the clock stands still under the offer
 
         // The offer runs out: the level fails, and neither P nor Escape brings the HUD or the world back.
         game.RunUntil(() => game.Shown("levelFail"), 8, "the lost panel");

@@ -96,4 +96,33 @@ public sealed class LevelRunStateTests
         Assert.Equal(panels, string.Join(" ", shown));
         Assert.Equal(cash, game.Prefs.GetInt("cash"));
     }
+
+    /// <summary>from, the button, and the scene that follows (2 with the same run: nothing happened).</summary>
+    public static TheoryData<LevelRunState, LevelInput, int, bool> Leaving => new()
+    {
+        { Playing, LevelInput.PauseHome, 2, false },
+        { Playing, LevelInput.ResultRetry, 2, false },
+        { Offer, LevelInput.ResultHome, 2, false },
+        { Offer, LevelInput.PauseRestart, 2, false },
+        { Won, LevelInput.NextLevel, 2, false },
+        { Paused, LevelInput.NextLevel, 2, false },
+        { Paused, LevelInput.PauseHome, 0, true },
+        { Paused, LevelInput.PauseRestart, 2, true },
+        { Result, LevelInput.ResultHome, 0, true },
+        { Result, LevelInput.Replay, 2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leaving))]
+    public void The_buttons_that_leave_the_level_work_only_on_their_panels(LevelRunState from, LevelInput input, int scene, bool left)
+    {
+        using var game = At(from);
+        var before = M;
+        Assert.Equal(left, before.run.Take(input));
+        game.Frame();
+        game.Frame();
+        Assert.Equal(scene, game.SceneIndex);
+        Assert.Equal(left, before.isDestroyed);
+        if (!left) Assert.Equal(from, before.run.state);
+    }
 }
