@@ -151,7 +151,10 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     void Frame(Runtime rt, double delta)
     {
-        if (IsKeyPressed(RL.KeyboardKey.F11))
+        // Alt+Enter as well as F11, as desktop players expect.
+        bool altEnter = (IsKeyPressed(RL.KeyboardKey.Enter) || IsKeyPressed(RL.KeyboardKey.KpEnter))
+            && (IsKeyDown(RL.KeyboardKey.LeftAlt) || IsKeyDown(RL.KeyboardKey.RightAlt));
+        if (IsKeyPressed(RL.KeyboardKey.F11) || altEnter)
         {
             ToggleBorderlessWindowed();
             Display.toggledByKey?.Invoke(IsWindowState(RL.ConfigFlags.BorderlessWindowMode));
@@ -159,6 +162,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
+        Display.focused = IsWindowFocused();
         long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         input!.Poll(rt.Input);
         rt.Tick(delta);
