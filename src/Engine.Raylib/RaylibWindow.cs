@@ -155,7 +155,10 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     void Frame(Runtime rt, double delta)
     {
-        if (IsKeyPressed(RL.KeyboardKey.F11))
+        // Alt+Enter as well as F11, as desktop players expect.
+        bool altEnter = (IsKeyPressed(RL.KeyboardKey.Enter) || IsKeyPressed(RL.KeyboardKey.KpEnter))
+            && (IsKeyDown(RL.KeyboardKey.LeftAlt) || IsKeyDown(RL.KeyboardKey.RightAlt));
+        if (IsKeyPressed(RL.KeyboardKey.F11) || altEnter)
         {
             ToggleBorderlessWindowed();
             Display.toggledByKey?.Invoke(IsWindowState(RL.ConfigFlags.BorderlessWindowMode));
@@ -163,6 +166,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
+        Display.focused = IsWindowFocused();
         long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         if (readInput) input!.Poll(rt.Input);
         rt.Tick(delta);
@@ -207,18 +211,17 @@ public sealed unsafe class RaylibWindow : IDisposable
         var requests = ScreenCapture.TakePending();
         if (requests == null) return;
         Rlgl.DrawRenderBatchActive();
-        int w = GetRenderWidth(), h = GetRenderHeight(), bytes = w * h * 4;
-        byte* pixels = Rlgl.ReadScreenPixels(w, h);   // top row first, opaque
-        try
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        for (int i = 0; i < requests.Count; i++)
         {
-            foreach (var request in requests)
-            {
-                var copy = System.Buffers.ArrayPool<byte>.Shared.Rent(bytes);
-                new ReadOnlySpan<byte>(pixels, bytes).CopyTo(copy);
-                screenshotWriter!.Save(copy, w, h, request);
-            }
+            if (ScreenReader.Read(w, h) is byte[] bottomUp) { screenshotWriter!.Save(bottomUp, w, h, requests[i], bottomUp: true); continue; }
+            // Without the direct read: raylib's, which hands the rows over top first.
+            byte* pixels = Rlgl.ReadScreenPixels(w, h);
+            var copy = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 4);
+            new ReadOnlySpan<byte>(pixels, w * h * 4).CopyTo(copy);
+            MemFree(pixels);
+            screenshotWriter!.Save(copy, w, h, requests[i], bottomUp: false);
         }
-        finally { MemFree(pixels); }
     }
 
     public void Dispose()

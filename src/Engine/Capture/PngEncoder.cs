@@ -12,13 +12,13 @@ public static class PngEncoder
 {
     static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
-    /// <summary>An RGB PNG; the alpha bytes are dropped.</summary>
-    public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, 3);
+    /// <summary>An RGB PNG; the alpha bytes are dropped. <paramref name="bottomUp"/>: the pixels' rows run bottom first (as GL reads them).</summary>
+    public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp = false) => Encode(output, rgba, width, height, 3, bottomUp);
 
     /// <summary>An RGBA PNG.</summary>
-    public static void WriteRgba(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, 4);
+    public static void WriteRgba(Stream output, ReadOnlySpan<byte> rgba, int width, int height) => Encode(output, rgba, width, height, 4, false);
 
-    static void Encode(Stream output, ReadOnlySpan<byte> rgba, int width, int height, int channels)
+    static void Encode(Stream output, ReadOnlySpan<byte> rgba, int width, int height, int channels, bool bottomUp)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) throw new ArgumentException("the pixels do not fill the image");
         output.Write(Signature);
@@ -37,7 +37,7 @@ public static class PngEncoder
             row[0] = 1;   // Sub: each byte minus the same channel of the pixel on its left
             for (int y = 0; y < height; y++)
             {
-                var src = rgba.Slice(y * width * 4, width * 4);
+                var src = rgba.Slice((bottomUp ? height - 1 - y : y) * width * 4, width * 4);
                 byte pr = 0, pg = 0, pb = 0, pa = 0;
                 for (int x = 0, o = 1; x < width; x++, o += channels)
                 {

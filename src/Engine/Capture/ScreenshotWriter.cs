@@ -16,14 +16,14 @@ public sealed class ScreenshotWriter
 
     public bool busy => Volatile.Read(ref running) > 0;
 
-    /// <summary>Takes <paramref name="rgba"/> (rented from the shared pool; given back when written).</summary>
-    public void Save(byte[] rgba, int width, int height, ScreenshotRequest request)
+    /// <summary>Takes <paramref name="rgba"/> (rented from the shared pool; given back when written), rows top first unless <paramref name="bottomUp"/>.</summary>
+    public void Save(byte[] rgba, int width, int height, ScreenshotRequest request, bool bottomUp = false)
     {
         Interlocked.Increment(ref running);
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             string? problem = null;
-            try { WriteFile(rgba, width, height, request.path); }
+            try { WriteFile(rgba, width, height, request.path, bottomUp); }
             catch (Exception e) { problem = StorageErrors.Describe(e); }
             finally
             {
@@ -45,7 +45,7 @@ public sealed class ScreenshotWriter
     public Func<string, Stream> open = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
 
     /// <summary>Writes beside the target and renames, so a failed write never leaves half a picture under the name.</summary>
-    public void WriteFile(ReadOnlySpan<byte> rgba, int width, int height, string path)
+    public void WriteFile(ReadOnlySpan<byte> rgba, int width, int height, string path, bool bottomUp = false)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
@@ -56,7 +56,7 @@ public sealed class ScreenshotWriter
         string part = path + ".part";
         try
         {
-            using (var file = open(part)) PngEncoder.Write(file, rgba, width, height);
+            using (var file = open(part)) PngEncoder.Write(file, rgba, width, height, bottomUp);
             File.Move(part, path, overwrite: true);
         }
         catch

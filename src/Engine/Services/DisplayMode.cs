@@ -13,6 +13,9 @@ public static class Display
     /// <summary>The mode last applied by the window (null headless).</summary>
     [ResetOnBoot] public static DisplayMode? current;
 
+    /// <summary>The window has the keyboard focus (set by the window every frame; headless runs and tests keep it true).</summary>
+    [ResetOnBoot(true)] public static bool focused = true;
+
     /// <summary>The player switched fullscreen with the window's own key (true: now fullscreen), so the game can remember it.</summary>
     [ResetOnBoot] public static Action<bool>? toggledByKey;
 

@@ -22,6 +22,7 @@ public static class GameOptions
     public const string WindowSizeKey = "optWindowSize";
     public const string VsyncKey = "optVsync";
     public const string FrameCapKey = "optFrameCap";
+    public const string PauseOnFocusLossKey = "optPauseOnFocusLoss";
 
     public const float DefaultFieldOfView = 65f;
 
@@ -35,6 +36,8 @@ public static class GameOptions
     public static TouchControlsMode TouchControls => (TouchControlsMode)Math.Clamp(PlayerPrefs.GetInt(TouchControlsKey), 0, 2);
     public static bool Fullscreen => PlayerPrefs.GetInt(FullscreenKey) == 1;
     public static bool Vsync => !PlayerPrefs.HasKey(VsyncKey) || PlayerPrefs.GetInt(VsyncKey) == 1;
+    /// <summary>A level pauses when the window loses the focus; on unless the player turned it off.</summary>
+    public static bool PauseOnFocusLoss => !PlayerPrefs.HasKey(PauseOnFocusLossKey) || PlayerPrefs.GetInt(PauseOnFocusLossKey) == 1;
 
     /// <summary>Window sizes offered in windowed mode; the stored index picks one.</summary>
     public static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (960, 540) };

@@ -148,6 +148,7 @@ public static class GameplayScene
         manager.timerSound = tick.gameObject;
 
         new GameObject("PauseKey").AddComponent<PauseKey>().manager = manager;
+        new GameObject("FocusPause").AddComponent<FocusPause>().manager = manager;
         new GameObject("CursorCapture").AddComponent<CursorCapture>().manager = manager;
     }
 
