@@ -5,7 +5,8 @@
 # level, and prints both frame rates, their ratio, our p99 and bytes per frame.
 # Environment: RUNS (3), TIMEDEMO_SECONDS (our game seconds, 60), DEMO (the peer's demo, demo088-test1),
 # GAME (a built RappelStrike; default: built here in Release), OUT (folder for the raw output),
-# PEER_ARGS (extra +set arguments for the peer, e.g. "+set cl_renderer opengl1").
+# PEER_ARGS (extra +set arguments for the peer, e.g. "+set cl_renderer opengl1"),
+# BEFORE (another built RappelStrike, e.g. of an older commit: run in the same turn, for before/after).
 # Needs xvfb-run and the Debian package openarena (apt-get install --no-install-recommends openarena xvfb).
 set -u
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
@@ -29,9 +30,9 @@ export GALLIUM_DRIVER=llvmpipe LIBGL_ALWAYS_SOFTWARE=1 SDL_AUDIODRIVER=dummy
 # Our figures: fps, p99 ms, bytes/frame, hash from the timedemo's line.
 ours() {
   rm -rf "$OUT/data"
-  timeout -k 5 600 xvfb-run -a -s "-screen 0 1280x720x24" "$GAME" --timedemo "$1" --timedemo-seconds "$SECONDS_PLAYED" \
-    --window 1280x720 --data-dir "$OUT/data" >"$OUT/ours-$1-$2.txt" 2>/dev/null
-  grep '^Timedemo level' "$OUT/ours-$1-$2.txt" | sed -E 's/.* ([0-9.]+) fps, .* p99 ([0-9.]+) ms, .* cpu ([0-9.]+) ms\/frame, ([0-9]+) bytes\/frame, .* hash ([0-9a-f]+),.*/\1 \2 \4 \3 \5/'
+  timeout -k 5 600 xvfb-run -a -s "-screen 0 1280x720x24" "${3:-$GAME}" --timedemo "$1" --timedemo-seconds "$SECONDS_PLAYED" \
+    --window 1280x720 --data-dir "$OUT/data" >"$OUT/ours${4:-}-$1-$2.txt" 2>/dev/null
+  grep '^Timedemo level' "$OUT/ours${4:-}-$1-$2.txt" | sed -E 's/.* ([0-9.]+) fps, .* p99 ([0-9.]+) ms, .* cpu ([0-9.]+) ms\/frame, ([0-9]+) bytes\/frame, .* hash ([0-9a-f]+),.*/\1 \2 \4 \3 \5/'
 }
 # The peer's figures: fps and its slowest frame in ms (its summary gives min/avg/max/stddev).
 peer() {
@@ -41,12 +42,17 @@ peer() {
   grep -a -E '^[0-9]+ frames [0-9.]+ seconds [0-9.]+ fps' "$OUT/peer-$1-$2.txt" | tail -1 | sed -E 's/.* ([0-9.]+) fps [0-9.]+\/([0-9.]+)\/([0-9.]+)\/.*/\1 \2 \3/'
 }
 
-printf '%-5s %-3s | %9s %8s %8s %8s %-8s | %9s %8s | %6s\n' level run "ours fps" "p99 ms" "B/frame" "cpu ms" hash "peer fps" "avg ms" ratio
+ratio() { awk -v a="${1:-0}" -v b="${2:-0}" 'BEGIN { if (a > 0 && b > 0) printf "%.2f", a / b; else print "-" }'; }
+row() { printf '%-5s %-3s %-6s | %9s %8s %8s %8s %-8s | %9s %8s | %6s\n' "$@"; }
+row level run game "ours fps" "p99 ms" "B/frame" "cpu ms" hash "peer fps" "avg ms" ratio
 for level in "$@"; do
   for run in $(seq 1 "$RUNS"); do
     set -- $(peer "$level" "$run") ; pfps=${1:-} pavg=${2:-}
-    set -- $(ours "$level" "$run"); ofps=${1:-} op99=${2:-} obytes=${3:-} ocpu=${4:-} ohash=${5:-}
-    ratio=$(awk -v a="${ofps:-0}" -v b="${pfps:-0}" 'BEGIN { if (a > 0 && b > 0) printf "%.2f", a / b; else print "-" }')
-    printf '%-5s %-3s | %9s %8s %8s %8s %-8s | %9s %8s | %6s\n' "$level" "$run" "${ofps:--}" "${op99:--}" "${obytes:--}" "${ocpu:--}" "${ohash:--}" "${pfps:--}" "${pavg:--}" "$ratio"
+    if [ -n "${BEFORE:-}" ]; then
+      set -- $(ours "$level" "$run" "$BEFORE" -before)
+      row "$level" "$run" before "${1:--}" "${2:--}" "${3:--}" "${4:--}" "${5:--}" "${pfps:--}" "${pavg:--}" "$(ratio "${1:-}" "$pfps")"
+    fi
+    set -- $(ours "$level" "$run")
+    row "$level" "$run" "${BEFORE:+after}" "${1:--}" "${2:--}" "${3:--}" "${4:--}" "${5:--}" "${pfps:--}" "${pavg:--}" "$(ratio "${1:-}" "$pfps")"
   done
 done

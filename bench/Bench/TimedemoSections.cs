@@ -23,9 +23,31 @@ static class TimedemoSections
         samples.on = true;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int frames = (int)(seconds * 60);
-        for (int i = 0; i < frames; i++) runtime.Tick(Timedemo.FrameSeconds);
+        // Frames that spawned an NPC, killed one or neither: where the bytes go.
+        long spawnBytes = 0, deathBytes = 0, otherBytes = 0;
+        int spawnFrames = 0, deathFrames = 0, otherAllocating = 0;
+        long biggest = 0;
+        var spawner = GameObject.FindObjectOfType<Shooter.KitNpcSpawner>();
+        for (int i = 0; i < frames; i++)
+        {
+            int spawned = spawner?.spawnedCount ?? 0, alive = spawner?.liveNpcs.Count ?? 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.Tick(Timedemo.FrameSeconds);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if ((spawner?.spawnedCount ?? 0) != spawned) { spawnBytes += made; spawnFrames++; }
+            else if ((spawner?.liveNpcs.Count ?? 0) < alive) { deathBytes += made; deathFrames++; }
+            else { otherBytes += made; if (made > 0) { otherAllocating++; if (made > biggest) biggest = made; } }
+        }
         samples.on = false;
+        Console.WriteLine($"    {spawnFrames} spawn frames {spawnBytes / Math.Max(1, spawnFrames)} B each, {deathFrames} death frames {deathBytes / Math.Max(1, deathFrames)} B each, the other {frames - spawnFrames - deathFrames} frames {otherBytes / (double)Math.Max(1, frames - spawnFrames - deathFrames):F1} B each ({otherAllocating} of them allocate, at most {biggest} B)");
         Console.WriteLine($"timedemo level {level}, headless: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames:F1} bytes/frame over {frames} frames (frame-end work included)");
+        if (Shooter.KitPlayer.instance is { } player)
+        {
+            var eye = player.transform.position + new System.Numerics.Vector3(0, 1.6f, 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) Physics.Raycast(eye, player.transform.forward, out _, 200f, Layers.PlayerShots);
+            Console.WriteLine($"    a ray cast in the level: {(GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0:F1} bytes");
+        }
         Console.WriteLine("    sampled allocations by type:");
         samples.Print(frames);
         new FrameSections().Print(runtime, frames);

@@ -51,6 +51,19 @@ public sealed class TimedemoMeter
         process.Refresh();
         cpuAtStart = process.TotalProcessorTime;
         for (int g = 0; g < 3; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+        if (window != null)
+        {
+            window.tickTicks = window.worldTicks = window.uiTicks = window.presentTicks = 0;
+            window.tickBytes = window.worldBytes = window.uiBytes = window.presentBytes = 0;
+        }
+    }
+
+    /// <summary>Where the main thread's frame went, pass by pass (the window's figures), for the log.</summary>
+    string Passes(long frames)
+    {
+        if (window == null) return "";
+        string Ms(long t) => (t * 1000.0 / Stopwatch.Frequency / frames).ToString("0.00", CultureInfo.InvariantCulture);
+        return FormattableString.Invariant($"Timedemo passes per frame: tick {Ms(window.tickTicks)} ms {window.tickBytes / frames} B, world {Ms(window.worldTicks)} ms {window.worldBytes / frames} B, UI {Ms(window.uiTicks)} ms {window.uiBytes / frames} B, present {Ms(window.presentTicks)} ms {window.presentBytes / frames} B.");
     }
 
     /// <summary>Prints the run's line on standard output and in the log; 0 when the run played to its end.</summary>
@@ -60,6 +73,7 @@ public sealed class TimedemoMeter
         Console.Out.WriteLine(line);
         Console.Out.Flush();
         runtime.Log.Info(line);
+        if (Passes(Math.Max(1, stats.frames)) is { Length: > 0 } passes) runtime.Log.Info(passes);
         if (demo.isDone && demo.playedFrames > demo.framesToPlay) return 0;
         Console.Error.WriteLine($"The timedemo was cut short after {demo.playedFrames} of {demo.framesToPlay} frames in play.");
         return 1;

@@ -94,7 +94,7 @@ public sealed class LogService : IDisposable
                 file = FreshFile.Create(filePath, FileShare.ReadWrite);
                 fileBytes = 0;
             }
-            var bytes = Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n");
+            var bytes = Encode(level, message);
             file!.Write(bytes);
             file.Flush();
             fileBytes += bytes.Length;
@@ -105,6 +105,30 @@ public sealed class LogService : IDisposable
             if (!fileFaultSaid)
                 SayFileFault($"The log file {filePath ?? "stream"} cannot be written ({StorageErrors.Describe(e)}); further lines that fail are only counted.");
         }
+    }
+
+    char[] lineChars = new char[256];
+    byte[] lineBytes = new byte[1024];
+    static readonly string[] LevelNames = { "Info   ", "Warning", "Error  " };
+
+    /// <summary>The file's line, built in buffers kept for the next one: a busy frame logs often.</summary>
+    ReadOnlySpan<byte> Encode(LogLevel level, string message)
+    {
+        int length = 23 + 1 + 7 + 1 + message.Length + 1;
+        if (lineChars.Length < length) lineChars = new char[length * 2];
+        var chars = lineChars.AsSpan();
+        DateTime.Now.TryFormat(chars, out int at, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        chars[at++] = ' ';
+        LevelNames[(int)level].AsSpan().CopyTo(chars[at..]);
+        at += 7;
+        chars[at++] = ' ';
+        message.AsSpan().CopyTo(chars[at..]);
+        at += message.Length;
+        chars[at++] = '\n';
+        int most = Encoding.UTF8.GetMaxByteCount(at);
+        if (lineBytes.Length < most) lineBytes = new byte[most * 2];
+        int n = Encoding.UTF8.GetBytes(chars[..at], lineBytes);
+        return lineBytes.AsSpan(0, n);
     }
 
     /// <summary>Said once on the console and in memory; never through the file that just failed.</summary>

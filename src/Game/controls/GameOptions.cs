@@ -23,6 +23,9 @@ public static class GameOptions
     public const string VsyncKey = "optVsync";
     public const string FrameCapKey = "optFrameCap";
     public const string PauseOnFocusLossKey = "optPauseOnFocusLoss";
+    public const string RenderScaleKey = "optRenderScale";
+    public const string ShadowsKey = "optShadows";
+    public const string FarViewKey = "optFarView";
 
     public const float DefaultFieldOfView = 65f;
 
@@ -60,6 +63,21 @@ public static class GameOptions
     public static int CrosshairIndex => Math.Clamp(PlayerPrefs.GetInt(CrosshairColourKey), 0, CrosshairColours.Length - 1);
     /// <summary>The crosshair colour the player chose (the crosshair reads it each frame).</summary>
     public static Color CrosshairColour => CrosshairColours[CrosshairIndex].color;
+
+    /// <summary>The graphics options as stored; absent keys are the High preset at 100 %.</summary>
+    public static GraphicsSettings Graphics => new()
+    {
+        renderScale = PlayerPrefs.HasKey(RenderScaleKey) ? GraphicsSettings.ClampScale(PlayerPrefs.GetInt(RenderScaleKey)) : GraphicsSettings.MaxRenderScale,
+        shadows = !PlayerPrefs.HasKey(ShadowsKey) || PlayerPrefs.GetInt(ShadowsKey) == 1,
+        farView = !PlayerPrefs.HasKey(FarViewKey) || PlayerPrefs.GetInt(FarViewKey) == 1,
+    };
+
+    public static void StoreGraphics(GraphicsSettings g)
+    {
+        PlayerPrefs.SetInt(RenderScaleKey, GraphicsSettings.ClampScale(g.renderScale));
+        PlayerPrefs.SetInt(ShadowsKey, g.shadows ? 1 : 0);
+        PlayerPrefs.SetInt(FarViewKey, g.farView ? 1 : 0);
+    }
 
     static float Float(string key, float fallback) => PlayerPrefs.HasKey(key) ? PlayerPrefs.GetFloat(key) : fallback;
 }

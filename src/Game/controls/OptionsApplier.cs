@@ -12,6 +12,7 @@ public static class OptionsApplier
         ApplyAudio();
         // F11 switches fullscreen too; the options remember it like their own choice.
         Display.toggledByKey = fullscreen => PlayerPrefs.SetInt(GameOptions.FullscreenKey, fullscreen ? 1 : 0);
+        ApplyGraphics();
         if (GameSettings.Current.windowModeGiven) return;
         if (runtime.Prefs.HasKey(GameOptions.FullscreenKey) || runtime.Prefs.HasKey(GameOptions.WindowSizeKey)
             || runtime.Prefs.HasKey(GameOptions.VsyncKey) || runtime.Prefs.HasKey(GameOptions.FrameCapKey))
@@ -24,6 +25,8 @@ public static class OptionsApplier
         AudioGroups.music = MathX.Clamp01(GameOptions.MusicVolume);
         AudioGroups.effects = MathX.Clamp01(GameOptions.EffectsVolume);
     }
+
+    public static void ApplyGraphics() => Runtime.Current.Render.graphics.CopyFrom(GameOptions.Graphics);
 
     public static void ApplyDisplay()
     {

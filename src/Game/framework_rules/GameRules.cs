@@ -44,7 +44,15 @@ public static class GameRules
     // The drop itself is the framework's, 1.4 s later (the receiver's tempFunc).
     static void OnKilled(KitNpcHealth health, DamageInfo damage) => gamePlayManager.instance?.NPCDeath();
 
-    static void LogHit(WeaponHit hit) => Debug.Log("oosadosadosad" + hit.collider.gameObject.name);
+    static void LogHit(WeaponHit hit) => Debug.Log(HitLine(hit.collider.gameObject.name));
+
+    /// <summary>The hit's log line, made once per name: a firefight hits the same few names over and over.</summary>
+    [ResetOnBoot] static readonly Dictionary<string, string> hitLines = new();
+    static string HitLine(string name)
+    {
+        if (!hitLines.TryGetValue(name, out var line)) hitLines[name] = line = "oosadosadosad" + name;
+        return line;
+    }
 
     /// <summary>What a blast that reached the player unobstructed takes, after the framework's fall-off.</summary>
     public static float BlastOnPlayer(float damage)

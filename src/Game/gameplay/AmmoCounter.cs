@@ -11,6 +11,7 @@ public sealed class AmmoCounter : Behaviour
     public Text? rounds, reserve, weaponName;
     KitWeapon? shownWeapon;
     int shownRounds = -1, shownReserve = -1;
+    string? shownName;
 
     protected override void LateUpdate()
     {
@@ -21,10 +22,12 @@ public sealed class AmmoCounter : Behaviour
             return;
         }
         if (weapon == shownWeapon && weapon.bulletsLeft == shownRounds && weapon.ammo == shownReserve) return;
+        // The name is made again only when the weapon changes; the numbers come from the prepared texts.
+        if (weapon != shownWeapon || shownName == null) shownName = weapon.weaponName.ToUpperInvariant();
         shownWeapon = weapon;
         shownRounds = weapon.bulletsLeft;
         shownReserve = weapon.ammo;
-        Write(shownRounds.ToString(CultureInfo.InvariantCulture), "/ " + shownReserve.ToString(CultureInfo.InvariantCulture), weapon.weaponName.ToUpperInvariant());
+        Write(HudNumbers.Of(shownRounds), HudNumbers.Reserve(shownReserve), shownName);
         if (rounds != null)
             rounds.color = shownRounds <= System.Math.Max(1, weapon.definition.Magazine / 4) ? Color.Hex(0xf2a007) : Color.Hex(0xf1ede4);
     }

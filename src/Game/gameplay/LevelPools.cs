@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// What a level's frames would otherwise clone, copied while it loads: its NPCs (as many as the
-/// level sends, up to a bound), their drops, and the plain tracer bullets the player's shots fly.
+/// level sends, up to a bound), their drops, the plain tracer bullets the player's shots fly, and
+/// the counters' texts.
 /// </summary>
 public static class LevelPools
 {
@@ -23,6 +24,7 @@ public static class LevelPools
         for (int i = 0; i < spawner.pickups.Length && i < budgets.Length; i++)
             if (spawner.pickups[i] is { } drop) TemplatePools.Prewarm(drop, Math.Clamp(budgets[i], 0, npcs));
         if (BulletTemplates.PlainBullet is { } bullet) TemplatePools.Prewarm(bullet, Bullets);
+        HudNumbers.Prepare();
         // The level's own effects (impacts, blood, rain) fill up in the first fight: room for them now.
         foreach (var emitter in GameObject.FindObjectsOfType<ParticleEmitter>(includeInactive: true)) emitter.Prewarm();
     }

@@ -100,7 +100,7 @@ public sealed class LocationDamage : Behaviour, IDamageable
         if (actionBulletScript.Exists)
         {
             headState = true;
-            Debug.Log("headddddd" + (headState ? "True" : "False"));
+            Debug.Log(headState ? "headdddddTrue" : "headdddddFalse");   // the same line, without building it on every hit
             lastEnemy = gameObject;
             return;
         }

@@ -196,8 +196,27 @@ public sealed class OptionsScreen : Behaviour
             () => { PlayerPrefs.SetInt(GameOptions.VsyncKey, GameOptions.Vsync ? 0 : 1); OptionsApplier.ApplyDisplay(); });
         ChoiceRow(p, 3, "frameCap", "FRAME CAP", () => GameOptions.FrameCap == 0 ? "NONE" : $"{GameOptions.FrameCap} FPS",
             () => { PlayerPrefs.SetInt(GameOptions.FrameCapKey, (Array.IndexOf(GameOptions.FrameCaps, GameOptions.FrameCap) + 1) % GameOptions.FrameCaps.Length); OptionsApplier.ApplyDisplay(); });
-        ChoiceRow(p, 4, "pauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", () => GameOptions.PauseOnFocusLoss ? "ON" : "OFF",
+        // The graphics: a preset sets the three below it; changing one of them makes the mix "CUSTOM".
+        ChoiceRow(p, 4, "graphicsQuality", "GRAPHICS QUALITY", () => GameOptions.Graphics.preset?.ToString().ToUpperInvariant() ?? "CUSTOM",
+            () => ChangeGraphics(g => g.CopyFrom(GraphicsSettings.For(g.preset is GraphicsQuality q && q > GraphicsQuality.Low ? q - 1 : GraphicsQuality.High))));
+        SliderRow(p, 5, "renderScale", "RENDER SCALE", GraphicsSettings.MinRenderScale, GraphicsSettings.MaxRenderScale, () => GameOptions.Graphics.renderScale,
+            v => ChangeGraphics(g => g.renderScale = ScaleStep(v)), v => $"{ScaleStep(v)}%");
+        ChoiceRow(p, 6, "shadows", "SHADOWS", () => GameOptions.Graphics.shadows ? "ON" : "OFF", () => ChangeGraphics(g => g.shadows = !g.shadows));
+        ChoiceRow(p, 7, "viewDistance", "VIEW DISTANCE", () => GameOptions.Graphics.farView ? "FAR" : "NEAR", () => ChangeGraphics(g => g.farView = !g.farView));
+        ChoiceRow(p, 8, "pauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", () => GameOptions.PauseOnFocusLoss ? "ON" : "OFF",
             () => PlayerPrefs.SetInt(GameOptions.PauseOnFocusLossKey, GameOptions.PauseOnFocusLoss ? 0 : 1));
+    }
+
+    /// <summary>Render scale in steps of 5 %.</summary>
+    static int ScaleStep(float v) => GraphicsSettings.ClampScale((int)MathF.Round(v / 5f) * 5);
+
+    void ChangeGraphics(Action<GraphicsSettings> change)
+    {
+        var g = GameOptions.Graphics;
+        change(g);
+        GameOptions.StoreGraphics(g);
+        OptionsApplier.ApplyGraphics();
+        Refresh();   // the preset's name follows a single change, and a change of preset moves the rest
     }
 
     void BuildBindings(Transform p, bool pad)
@@ -260,7 +279,9 @@ public sealed class OptionsScreen : Behaviour
     static Transform Row(Transform p, int row, string caption)
     {
         var line = UiBuilder.Group("row " + caption, p);
-        line.At(0f, 0f, 0, row * 64, 980, 56);
+        // The display page holds eight rows; the others are spaced more widely.
+        float pitch = p.gameObject.name == "pageDISPLAY" ? 51 : 64;
+        line.At(0f, 0f, 0, row * pitch, 980, Math.Min(56, pitch - 2));
         UiBuilder.Label("Caption", line.transform, caption, 26f, TextAnchor.MiddleLeft, bold: true).Fill(0, 0, 560, 0);
         return line.transform;
     }

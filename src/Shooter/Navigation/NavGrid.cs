@@ -143,6 +143,9 @@ public sealed partial class NavGrid
         return new Vector3(c.X, floor[cell], c.Z);
     }
 
+    /// <summary>Cells ahead that string pulling tries for a straight walk: 24 m on the usual grid.</summary>
+    public const int PullLookAhead = 32;
+
     /// <summary>
     /// Fills <paramref name="path"/> with the corners to walk from <paramref name="start"/> to
     /// <paramref name="goal"/>, ending at the goal (on its floor). When the goal cannot be reached
@@ -163,12 +166,14 @@ public sealed partial class NavGrid
         cells.Reverse();
 
         // String pulling: from each kept corner, jump to the farthest cell still in a straight walk.
+        // The look-ahead is bounded, so a long path costs in proportion to its length, not its square;
+        // a straight run longer than that keeps a corner in line with its neighbours.
         var startCorner = new Vector3(start.X, floor[from], start.Z);
         var corner = startCorner;
         int i = 0;
         while (i < cells.Count - 1)
         {
-            int j = cells.Count - 1;
+            int j = Math.Min(cells.Count - 1, i + PullLookAhead);
             while (j > i + 1 && !StraightWalk(corner, PointOf(cells[j]))) j--;
             corner = PointOf(cells[j]);
             path.Add(corner);

@@ -59,6 +59,40 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void Graphics_presets_set_the_three_options_and_a_single_change_makes_a_custom_mix_that_is_kept()
+    {
+        var dir = GameHarness.NewTempDir();
+        using (var game = GameHarness.Start(dir))
+        {
+            Assert.Equal(GraphicsSettings.For(GraphicsQuality.High), game.runtime.Render.graphics); // the default: High at 100 %
+            game.Run(0.2);
+            game.Click("accept");
+            game.Run(3.5);
+            game.Click("setting_panel");
+            game.Click("openOptions");
+            game.Click("tabDISPLAY");
+            Assert.Equal("HIGH", game.TextOf("graphicsQuality"));
+            var render = game.runtime.Render.graphics;
+            // High, Medium, Low, then round again; each sets every option under it.
+            foreach (var (label, quality) in new[] { ("MEDIUM", GraphicsQuality.Medium), ("LOW", GraphicsQuality.Low), ("HIGH", GraphicsQuality.High), ("MEDIUM", GraphicsQuality.Medium) })
+            {
+                game.Click("graphicsQuality");
+                Assert.Equal(label, game.TextOf("graphicsQuality"));
+                Assert.Equal(GraphicsSettings.For(quality), render);
+            }
+            Assert.Equal("75%", game.TextOf("renderScaleValue"));
+            game.Click("viewDistance");   // Medium with a far view is no preset
+            Assert.Equal("FAR", game.TextOf("viewDistance"));
+            Assert.Equal("CUSTOM", game.TextOf("graphicsQuality"));
+            SceneQuery.ShownControl("renderScale")!.GetComponent<Slider>()!.value = 61f;   // steps of 5 %
+            Assert.Equal(60, render.renderScale);
+            Assert.Equal("60%", game.TextOf("renderScaleValue"));
+        }
+        using (var again = GameHarness.Start(dir))
+            Assert.Equal(new GraphicsSettings { renderScale = 60, shadows = true, farView = true }, again.runtime.Render.graphics);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_options_but_not_while_a_key_is_awaited()
     {
         using var rig = ControlsRig.Start();
