@@ -123,10 +123,12 @@ static class BalanceBench
         string end = "timeout";
         bool won = false;
         float hitPointsAtEnd = -1f;
+        bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
         // Game time runs at least as fast as frames; a bound over the level's own clock stops a stuck run.
         for (int frame = 0; frame < (limit + 60f) * 60f; frame++)
         {
             runtime.Tick(1.0 / 60.0);
+            if (trace && frame % 600 == 0) Trace();
             var manager = gamePlayManager.instance;
             var player = KitPlayer.instance;
             if (manager == null || player == null) continue;
@@ -144,6 +146,16 @@ static class BalanceBench
         int kills = total - (m?.remainingEnemies ?? total);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"RESULT {(won ? "won" : "lost")} {used:F1} {limit:F0} {(hitPointsAtEnd >= 0f ? hitPointsAtEnd : MathF.Max(0f, p?.hitPoints ?? 0f)):F0} {Ammo()} {kills} {total} {heads} {end}"));
+    }
+
+    // BALANCE_TRACE=1: where the player and every soldier stand, every ten seconds of play.
+    static void Trace()
+    {
+        var p = KitPlayer.instance;
+        if (p == null) return;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"t {Time.time:F0} player {p.transform.position} hp {p.hitPoints:F0} ammo {Ammo()}"));
+        foreach (var npc in GameObject.FindObjectsOfType<KitNpc>())
+            if (!npc.isDead) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"   npc {npc.transform.position} {npc.mode} sees {npc.canSeePlayer} hp {npc.health?.hitPoints:F0}"));
     }
 
     static int Ammo()

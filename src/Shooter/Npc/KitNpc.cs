@@ -108,6 +108,10 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     [NonCloned] Vector3 moveDirection;
     [NonCloned] bool moveRun;
     [NonCloned] NpcCover? coverState;
+    [NonCloned] PhysicsNavWorld? sightWorld;
+    [NonCloned] float blindNearSince = -1f, nextVantageTime;
+    [NonCloned] Vector3 vantage;
+    [NonCloned] bool hasVantage;
 
     /// <summary>The cover this NPC holds or runs to, when it is taking cover.</summary>
     public Vector3? coverSpot => coverState is { active: true } c ? c.spot : null;
@@ -287,6 +291,19 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         mode = NpcMode.Hunt;
         // Told to hunt: straight for the player. Alerted only: to where the player was last seen or heard.
         var goal = huntPlayer || canSeePlayer ? player : lastKnownPlayer;
+        // Right by the player with no line to them (they stand up on something, round a corner):
+        // step to a spot near by that sees them instead of waiting at their feet.
+        if (canSeePlayer || distance > 4f) blindNearSince = -1f;
+        else if (blindNearSince < 0f) blindNearSince = Time.time;
+        else if (Time.time - blindNearSince > 2f && grid != null)
+        {
+            if (Time.time >= nextVantageTime)
+            {
+                nextVantageTime = Time.time + 3f;
+                hasVantage = grid.FindPeek(transform.position, PlayerEye(), sightWorld ??= new PhysicsNavWorld(Layers.Walkable), out vantage, 8f);
+            }
+            if (hasVantage) goal = vantage;
+        }
         if (Walk(goal, Flat(goal - transform.position).Length() > runDistance, 1.2f) && !huntPlayer && !canSeePlayer)
             lastAlertTime = -1000f; // arrived where it heard something and found nothing
     }

@@ -7,7 +7,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// What a dead NPC leaves: a health kit, a weapon, an ammunition box, or (when the level's budget
-/// of the drawn kind is spent) just its rifle lying there. Templates, built switched off, in the
+/// of the drawn kind is spent) its own rifle, good for a few rounds. Templates, built switched off, in the
 /// spawners' order: health, weapon, ammunition, fallback.
 /// </summary>
 public static class DropTemplates
@@ -19,7 +19,8 @@ public static class DropTemplates
             Pickup("HealthPickup", parent, HealthKit(), PickupKind.Health, 100f),
             Pickup("WeaponPickup", parent, Rifle(Color.Hex(0x2b2e2a)), PickupKind.Weapon, 60f),
             Pickup("AmmoPickup", parent, AmmoBox(), PickupKind.Ammo, 60f),
-            Prop("DroppedRifle", parent, Rifle(Color.Hex(0x3a3d38))),
+            // The fallback: the soldier's own rifle, whose rounds go to the weapon in hand.
+            Pickup("DroppedRifle", parent, Rifle(Color.Hex(0x3a3d38)), PickupKind.Weapon, 30f),
         };
     }
 

@@ -77,6 +77,7 @@ public static class NpcTemplate
         gunSound.volume = 0.8f;
         attack.shotSource = gunSound;
         attack.shotSound = MenuSounds.FireSound(2);
+        Tune(attack);
 
         var npc = root.AddComponent<KitNpc>();
         var health = root.AddComponent<KitNpcHealth>();
@@ -94,9 +95,25 @@ public static class NpcTemplate
         health.deadBodyReference = rig.pelvis;
         health.bodySound = voice;
         health.fallSound = SoldierSounds.BodyFall();
+        Tune(npc);
 
         root.SetActive(false);
         return root;
+    }
+
+    // The soldier's fight, tuned with the balance bench so that every level can be won with the
+    // weapon a player holds by then: light hits that add up, shots that mostly miss from afar.
+    static void Tune(KitNpcAttack gun)
+    {
+        gun.damage = 4f;
+        gun.closeMissChance = 0.45f;
+        gun.farMissChance = 0.9f;
+        gun.burstPause = 1.8f;
+    }
+
+    static void Tune(KitNpc brain)
+    {
+        brain.reactionTime = 1f;
     }
 
     static T Part<T>(Transform bone, Action<T> setUp) where T : Collider, new()
