@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game;
+using Shooter;
 
 /// <summary>
 /// The timedemo's own run, headless, split into the frame's sections and by behaviour type with

@@ -185,8 +185,10 @@ public sealed class AdOverlay
         AdUi.Button("adCta", t, ad.accent, ad.callToAction, 34f, Color.Hex(0x111111), onCallToAction).Place(0.5f, 0.5f, 300f, 100f, 380f, 90f);
         AdUi.Label("adFooter", t, "RAPPEL STRIKE  -  free in the weapon store", 22f, Color.Hex(0x8f99a3)).Place(0.5f, 1f, 0f, -30f, 900f, 30f);
         fullScreen = back.gameObject;
-        // As on a phone, the game below stops while the advert has the screen.
+        // As on a phone, the game below stops while the advert has the screen; the pointer is the
+        // advert's, so a cursor held for mouse look is let go (the game takes it back once it runs).
         runtime.SuspendScene(this);
+        runtime.Input.cursorLocked = false;
         return t;
     }
 
@@ -228,6 +230,7 @@ public sealed class AdOverlay
 
     void Tick()
     {
+        if (fullScreenShown) runtime.Input.cursorLocked = false;
         if (fullScreen is not { isDestroyed: false })
         {
             // Gone by other means.

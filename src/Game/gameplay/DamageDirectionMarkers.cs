@@ -22,16 +22,21 @@ public sealed class DamageDirectionMarkers : Behaviour
     /// <summary>One row of dots per marker; each row draws one arc.</summary>
     public Image[][] arcs = Array.Empty<Image[]>();
 
-    readonly Vector3[] sources = new Vector3[8];
-    readonly float[] ages = new float[8];
+    Vector3[] sources = Array.Empty<Vector3>();
+    float[] ages = Array.Empty<float>();
     int next;
     Action<DamageInfo>? onHit;
 
-    public int shownCount { get { int n = 0; for (int i = 0; i < arcs.Length; i++) if (ages[i] < ShowSeconds) n++; return n; } }
+    public int shownCount { get { int n = 0; for (int i = 0; i < ages.Length; i++) if (ages[i] < ShowSeconds) n++; return n; } }
 
-    protected override void Awake()
+    /// <summary>One source and age per arc; the builder hands the arcs over after the component wakes.</summary>
+    void Fit()
     {
-        for (int i = 0; i < ages.Length; i++) ages[i] = float.PositiveInfinity;
+        if (ages.Length == arcs.Length) return;
+        sources = new Vector3[arcs.Length];
+        ages = new float[arcs.Length];
+        Array.Fill(ages, float.PositiveInfinity);
+        next = 0;
     }
 
     KitPlayer? listeningTo;
@@ -57,6 +62,7 @@ public sealed class DamageDirectionMarkers : Behaviour
     void Hit(DamageInfo hit)
     {
         if (player == null || arcs.Length == 0) return;
+        Fit();
         var from = hit.Attacker != null ? hit.Attacker.position : hit.Origin;
         var flat = from - player.transform.position;
         flat.Y = 0f;
@@ -69,6 +75,7 @@ public sealed class DamageDirectionMarkers : Behaviour
 
     protected override void Update()
     {
+        Fit();
         for (int i = 0; i < arcs.Length; i++)
         {
             if (ages[i] >= ShowSeconds) continue;

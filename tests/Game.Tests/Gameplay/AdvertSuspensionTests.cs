@@ -51,4 +51,27 @@ public sealed class AdvertSuspensionTests
         }
         finally { SimulatedAdSettings.Current = previous; }
     }
+
+    [Fact]
+    public void A_cursor_held_for_mouse_look_is_let_go_for_the_advert_and_taken_back_after()
+    {
+        var previous = SimulatedAdSettings.Current;
+        SimulatedAdSettings.Current = new SimulatedAdSettings { fillRate = 1f, loadDelaySeconds = 0f };
+        try
+        {
+            using var game = LevelFixture.AtLevel(3, prefs: p => p.SetInt(GameOptions.TouchControlsKey, (int)TouchControlsMode.Off));
+            var ads = adsManager.Instance!;
+            game.RunUntil(() => ads.myInterstitialLoadingAd?.IsLoaded() == true, 10, "the interstitial's load");
+            game.Run(0.2);
+            Assert.True(game.runtime.Input.cursorLocked);
+            ads.ShowInterstitialLoading();
+            game.Frame();
+            Assert.False(game.runtime.Input.cursorLocked);   // the close button can be clicked
+            game.Click("adClose");
+            game.Frame();
+            game.Frame();
+            Assert.True(game.runtime.Input.cursorLocked);
+        }
+        finally { SimulatedAdSettings.Current = previous; }
+    }
 }

@@ -43,7 +43,7 @@ public sealed class FocusPauseTests
     public void The_option_is_on_the_display_page_and_stored_under_its_own_key()
     {
         using var game = LevelFixture.AtLevel(1);
-        Scenes.OptionsScreen.openOptions();
+        OptionsScreen.openOptions();
         game.Click("tabDISPLAY");
         game.Frame();
         Assert.Equal("ON", LabelOf(game));
