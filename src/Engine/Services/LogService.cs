@@ -109,7 +109,7 @@ public sealed class LogService : IDisposable
 
     char[] lineChars = new char[256];
     byte[] lineBytes = new byte[1024];
-    static readonly string[] LevelNames = { "Info   ", "Warning", "Error  " };
+    static readonly string[] LevelNames = { "Info   ", "Warning", "Error  ", "Debug  " };
 
     /// <summary>The file's line, built in buffers kept for the next one: a busy frame logs often.</summary>
     ReadOnlySpan<byte> Encode(LogLevel level, string message)

@@ -20,10 +20,8 @@ public sealed class FocusPause : Behaviour
         bool focused = Display.focused;
         bool lost = wasFocused && !focused;
         wasFocused = focused;
-        if (!lost || manager == null || manager.Ispause || !GameOptions.PauseOnFocusLoss) return;
-        // The same test as the pause key's: only a level in play, not its arrival, offers or end screens.
-        bool playing = ropeOff.instance is { Isstart: true } && !manager.IstimerStop && Time.timeScale > 0f
-            && manager.gamePlayUi is { activeSelf: true } && manager.rewardedpanel is not { activeSelf: true };
-        if (playing) manager.pause_game();
+        if (!lost || manager == null || !GameOptions.PauseOnFocusLoss) return;
+        // The level run decides, as for the pause key: only a level in play pauses.
+        manager.run.Take(LevelInput.FocusLost);
     }
 }

@@ -16,9 +16,7 @@ public class OptionsScreenTests
             game.Click("accept");
             game.Run(3.5);
             game.Click("setting_panel");
-            // A full-screen advert that came up meanwhile is closed first, as a player would.
-            for (int i = 0; i < 600 && SceneQuery.CoverOf(SceneQuery.ShownControl("openOptions")!) != null; i++)
-                if (!SceneQuery.Click("adClose") && !SceneQuery.Click("adSkip")) game.Frame();
+            CloseAdvertsOver(game, "openOptions");
             game.Click("openOptions");
             Assert.True(game.Shown("optionsPanel"));
 
@@ -69,6 +67,7 @@ public class OptionsScreenTests
             game.Click("accept");
             game.Run(3.5);
             game.Click("setting_panel");
+            CloseAdvertsOver(game, "openOptions");
             game.Click("openOptions");
             game.Click("tabDISPLAY");
             Assert.Equal("HIGH", game.TextOf("graphicsQuality"));
@@ -107,5 +106,12 @@ public class OptionsScreenTests
         rig.Input.TapKey(Key.Escape);
         rig.game.Frame();
         Assert.False(rig.game.Shown("optionsPanel"));
+    }
+
+    /// <summary>A full-screen advert that came up meanwhile is closed first, as a player would.</summary>
+    static void CloseAdvertsOver(GameHarness game, string control)
+    {
+        for (int i = 0; i < 600 && SceneQuery.CoverOf(SceneQuery.ShownControl(control)!) != null; i++)
+            if (!SceneQuery.Click("adClose") && !SceneQuery.Click("adSkip")) game.Frame();
     }
 }
