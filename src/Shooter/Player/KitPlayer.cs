@@ -72,7 +72,7 @@ public sealed class KitPlayer : Behaviour, IDamageable
         damageFlash = MathF.Min(1f, damageFlash + 0.35f + damage / Math.Max(1f, maximumHitPoints));
         lastHitFrom = hit.Attacker != null ? hit.Attacker.position : transform.position;
         damaged?.Invoke(damage, hit.Attacker);
-        hitTaken?.Invoke(hit.With(damage));
+        hitTaken?.Invoke(hit with { Amount = damage });
         if (hitPoints < 1f && !isDead) Die();
     }
 
