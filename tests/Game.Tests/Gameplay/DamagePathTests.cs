@@ -91,4 +91,41 @@ public sealed class DamagePathTests
 
         Assert.Equal(300f * fill - taken, player.hitPoints, 2);
     }
+
+    /// <summary>What one hit on a soldier's head left behind.</summary>
+    record Outcome(float lost, DamageKind kind, bool byPlayer, string part, float push, int hitLines, int bullets);
+
+    static Outcome HitTheHead(string how)
+    {
+        using var game = LevelFixture.AtLevel(1, record: r => r.HuntPlayer = false);
+        AimScriptCommands.Register();
+        GameAutomation.Register();
+        var health = FirstSoldier(game);
+        health.npc!.enabled = false;              // it stands where it is while the two are compared
+        Weapon.spread = 0f;                       // the real shot lands where it is aimed
+        Run(game, "npc-distance 6\nwait 0.3\naim-at-npc head\nwait 0.1");
+        float before = health.hitPoints;
+        int lines = game.Log.Count(l => l.StartsWith("oosadosadosad"));
+        Run(game, how.Replace("DAMAGE", Weapon.damage.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var hit = health.lastDamage!.Value;
+        int bullets = GameObject.FindAllNamed(Game.Scenes.BulletTemplates.PlainName).Count(g => g.activeSelf && !g.isDestroyed);
+        return new Outcome(before - health.hitPoints, hit.Kind, hit.ByPlayer, hit.BodyPart!.name, hit.PushForce,
+            game.Log.Count(l => l.StartsWith("oosadosadosad")) - lines, bullets);
+    }
+
+    static void Run(GameHarness game, string script)
+    {
+        using var runner = new ScriptRunner(game.runtime, ScriptParser.Parse(script));
+        for (int i = 0; i < 600 && !runner.isDone; i++) game.Frame();
+        Assert.True(runner.isDone && runner.failure == null, runner.failure ?? "the script did not end");
+    }
+
+    [Fact]
+    public void A_scripts_npc_hit_and_a_real_shot_leave_the_same_soldier_alike()
+    {
+        var shot = HitTheHead("shoot");
+        var scripted = HitTheHead("npc-hit head DAMAGE");
+        Assert.True(shot.lost > 0f, $"the real shot missed: {shot}");
+        Assert.Equal(shot, scripted);
+    }
 }
