@@ -48,6 +48,9 @@ sealed unsafe class WorldRenderer
     readonly RL.Texture2D occlusion;
     int occlusionUploaded = -1;
     readonly Dictionary<RenderTexture, RL.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    readonly List<RenderTexture> staleTargets = new();
+    /// <summary>The scene drawn last frame: when another replaces it, what the old one left on the GPU goes.</summary>
+    Scene? drawnScene;
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmarks.</summary>
     public int drawCalls, triangles;
@@ -166,6 +169,12 @@ sealed unsafe class WorldRenderer
         cullingOn = false;
         var render = runtime.Render;
         queue.BeginFrame(render);
+        if (!ReferenceEquals(runtime.Scenes.activeScene, drawnScene))
+        {
+            drawnScene = runtime.Scenes.activeScene;
+            gpu.SceneChanged();
+            ReleaseTargetsNoCameraDrawsInto();
+        }
         if (queue.cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
         int scale = GraphicsSettings.ClampScale(render.graphics.renderScale);
@@ -234,6 +243,23 @@ sealed unsafe class WorldRenderer
             SetTextureFilter(rt.Texture, RL.TextureFilter.Bilinear);   // shown scaled and scrolled by fractions of a pixel
         }
         return rt;
+    }
+
+    /// <summary>A replaced scene's render textures (its minimap): no camera of the new scene draws into them.</summary>
+    void ReleaseTargetsNoCameraDrawsInto()
+    {
+        staleTargets.Clear();
+        foreach (var t in targets.Keys)
+        {
+            bool drawnInto = false;
+            foreach (var cam in queue.cameras) if (ReferenceEquals(cam.targetTexture, t)) { drawnInto = true; break; }
+            if (!drawnInto) staleTargets.Add(t);
+        }
+        foreach (var t in staleTargets)
+        {
+            UnloadRenderTexture(targets[t]);
+            targets.Remove(t);
+        }
     }
 
     /// <summary>Render textures that ask to be shown, drawn over the 3D view in their window rectangles.</summary>
