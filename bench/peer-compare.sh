@@ -34,15 +34,23 @@ ours() {
     --window 1280x720 --data-dir "$OUT/data" >"$OUT/ours${4:-}-$1-$2.txt" 2>/dev/null
   grep '^Timedemo level' "$OUT/ours${4:-}-$1-$2.txt" | sed -E 's/.* ([0-9.]+) fps, .* p99 ([0-9.]+) ms, .* cpu ([0-9.]+) ms\/frame, ([0-9]+) bytes\/frame, .* hash ([0-9a-f]+),.*/\1 \2 \4 \3 \5/'
 }
-# The peer's figures: fps and its slowest frame in ms (its summary gives min/avg/max/stddev).
+# The peer's figures: fps and its mean frame in ms, from its summary line (min/avg/max/stddev).
+# Each frame's time is also printed (com_speeds), so a demo that its script's time limit cut short
+# still gives the rate of the frames it played after the map was up; those figures end in "p".
 peer() {
-  (cd "$OUT" && PEER_DIR="$OUT/peer" sh "$PEER" "peer-$1-$2" "$DEMO" ${PEER_ARGS:-}) >"$OUT/peer-$1-$2.txt" 2>&1
+  (cd "$OUT" && PEER_DIR="$OUT/peer" sh "$PEER" "peer-$1-$2" "$DEMO" +set com_speeds 1 ${PEER_ARGS:-}) >"$OUT/peer-$1-$2.txt" 2>&1
   # A run its time limit cut short can leave the peer behind its display: end that run's own processes.
   for pid in $(pgrep -f "peer-$1-$2_frames" || true); do kill -9 "$pid" 2>/dev/null; done
-  grep -a -E '^[0-9]+ frames [0-9.]+ seconds [0-9.]+ fps' "$OUT/peer-$1-$2.txt" | tail -1 | sed -E 's/.* ([0-9.]+) fps [0-9.]+\/([0-9.]+)\/([0-9.]+)\/.*/\1 \2 \3/'
+  summary=$(grep -a -E '^[0-9]+ frames [0-9.]+ seconds [0-9.]+ fps' "$OUT/peer-$1-$2.txt" | tail -1)
+  if [ -n "$summary" ]; then
+    echo "$summary" | sed -E 's/.* ([0-9.]+) fps [0-9.]+\/([0-9.]+)\/.*/\1 \2/'
+  else
+    awk '/CL_InitCGame/ { s = 1; next } s && /^frame:/ { n++; if (n > 10) { sub(/.*all: */, ""); split($0, a, " "); t += a[1]; c++ } }
+      END { if (c > 0 && t > 0) printf "%.1fp %.1fp\n", c * 1000 / t, t / c }' "$OUT/peer-$1-$2.txt"
+  fi
 }
 
-ratio() { awk -v a="${1:-0}" -v b="${2:-0}" 'BEGIN { if (a > 0 && b > 0) printf "%.2f", a / b; else print "-" }'; }
+ratio() { awk -v a="${1:-0}" -v b="${2:-0}" 'BEGIN { sub(/p$/, "", b); if (a > 0 && b > 0) printf "%.2f", a / b; else print "-" }'; }
 row() { printf '%-5s %-3s %-6s | %9s %8s %8s %8s %-8s | %9s %8s | %6s\n' "$@"; }
 row level run game "ours fps" "p99 ms" "B/frame" "cpu ms" hash "peer fps" "avg ms" ratio
 for level in "$@"; do

@@ -51,6 +51,20 @@ static class TimedemoSections
         }
         Console.WriteLine("    sampled allocations by type:");
         samples.Print(frames);
+        if (Environment.GetEnvironmentVariable("TIMEDEMO_SPAWNS") == "1" && spawner?.npcTemplate is { } template)
+        {
+            // What switching on a ready NPC costs, sampled over many.
+            const int Many = 300;
+            TemplatePools.Prewarm(template, Many);
+            var activation = new AllocationSamples { on = true };
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Many; i++) TemplatePools.Instantiate(template, new System.Numerics.Vector3(i, 0, 0), System.Numerics.Quaternion.Identity).SetActive(true);
+            runtime.Tick(Timedemo.FrameSeconds);
+            activation.on = false;
+            Console.WriteLine($"    switching on a ready NPC (and its first frame): {(GC.GetAllocatedBytesForCurrentThread() - before) / Many} bytes; sampled:");
+            activation.Print(Many);
+            activation.Dispose();
+        }
         new FrameSections().Print(runtime, frames);
         return true;
     }

@@ -11,7 +11,7 @@ namespace Engine;
 /// time scale of 0 stops it) unless <see cref="unscaledTime"/> is set, as UI tweens and adverts do.
 /// The default state plays when the animator is enabled.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IPrewarmed
 {
     public const int MaxLayers = 4;
 
@@ -172,6 +172,9 @@ public sealed class Animator : Behaviour
         }
         return true;
     }
+
+    /// <summary>A copy made while the level loads finds its tracks' bones then, not on each state's first play.</summary>
+    public void Prewarm() { foreach (var s in states.Values) Bind(s); }
 
     Transform?[] Bind(AnimationState s)
     {

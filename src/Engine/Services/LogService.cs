@@ -109,7 +109,7 @@ public sealed class LogService : IDisposable
 
     char[] lineChars = new char[256];
     byte[] lineBytes = new byte[1024];
-    static readonly string[] LevelNames = { "Info   ", "Warning", "Error  ", "Debug  " };
+    static string LevelName(LogLevel level) => level switch { LogLevel.Warning => "Warning", LogLevel.Error => "Error  ", LogLevel.Debug => "Debug  ", _ => "Info   " };
 
     /// <summary>The file's line, built in buffers kept for the next one: a busy frame logs often.</summary>
     ReadOnlySpan<byte> Encode(LogLevel level, string message)
@@ -119,7 +119,7 @@ public sealed class LogService : IDisposable
         var chars = lineChars.AsSpan();
         DateTime.Now.TryFormat(chars, out int at, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         chars[at++] = ' ';
-        LevelNames[(int)level].AsSpan().CopyTo(chars[at..]);
+        LevelName(level).AsSpan().CopyTo(chars[at..]);
         at += 7;
         chars[at++] = ' ';
         message.AsSpan().CopyTo(chars[at..]);
