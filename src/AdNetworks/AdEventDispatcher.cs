@@ -19,6 +19,10 @@ public sealed class CallbackThreadDispatcher : IAdEventDispatcher, IDisposable
 {
     readonly BlockingCollection<Action> queue = new();
     readonly Action<Exception>? onError;
+    // The closed check and the add happen under one lock, so a dispose can never fall between them.
+    readonly object gate = new();
+    bool closed;
+    int pending;
 
     public CallbackThreadDispatcher(string threadName, Action<Exception>? onError = null)
     {
@@ -29,7 +33,18 @@ public sealed class CallbackThreadDispatcher : IAdEventDispatcher, IDisposable
 
     public void Raise(Action raise)
     {
-        if (!queue.IsAddingCompleted) queue.Add(raise);
+        lock (gate)
+        {
+            if (closed) return;
+            pending++;
+            queue.Add(raise);
+        }
+    }
+
+    /// <summary>Blocks until every event raised so far (and any it raised in turn) has been delivered.</summary>
+    public void WaitUntilDelivered()
+    {
+        lock (gate) while (pending > 0) Monitor.Wait(gate);
     }
 
     void Pump()
@@ -38,10 +53,22 @@ public sealed class CallbackThreadDispatcher : IAdEventDispatcher, IDisposable
         {
             try { raise(); }
             catch (Exception e) { onError?.Invoke(e); }
+            finally
+            {
+                lock (gate) if (--pending == 0) Monitor.PulseAll(gate);
+            }
         }
     }
 
-    public void Dispose() => queue.CompleteAdding();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (closed) return;
+            closed = true;
+            queue.CompleteAdding();
+        }
+    }
 }
 
 /// <summary>

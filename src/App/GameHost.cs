@@ -126,10 +126,11 @@ public static class GameHost
         return Finish(runtime, runner, screenshots);
     }
 
+    // The signal arrives on its own thread: the quit is handed to the main thread, which owns the flag.
     static Action<PosixSignalContext> QuitOnSignal(Runtime runtime) => context =>
     {
         context.Cancel = true;
-        runtime.App.Quit();
+        runtime.MainThread.Post(runtime.App.Quit);
     };
 
     static int Finish(Runtime runtime, ScriptRunner? runner, ScreenshotCheck? screenshots)

@@ -100,8 +100,9 @@ public sealed class StoreFaultTests : StoreFixture
         store.Flush();
         Assert.Contains("\"key9\": 9", File.ReadAllText(PrefsFile));
 
-        written = File.GetLastWriteTimeUtc(PrefsFile);
-        Thread.Sleep(20);
+        // An old stamp on the file: any rewrite would move it, with no waiting on the clock.
+        written = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(PrefsFile, written);
         store.SetInt("cash", 1);
         store.SetInt("key3", 3);
         runtime.Tick(1.0 / 60.0);

@@ -97,7 +97,8 @@ public class AdsThreadingTests
 
             void FramesUntil(Func<bool> done)
             {
-                for (int i = 0; i < 400 && !done(); i++) { Thread.Sleep(5); game.Frame(); }
+                // Each frame's events are delivered before the next frame: no waiting on the clock.
+                for (int i = 0; i < 400 && !done(); i++) { kelto.WaitUntilDelivered(); zarva.WaitUntilDelivered(); game.Frame(); }
                 Assert.True(done());
             }
             FramesUntil(() => m.isBannerAvilable && m.isRectBannerAdLoaded && m.isRewardedVideoAdLoaded);
@@ -112,5 +113,31 @@ public class AdsThreadingTests
             Assert.All(handledOn, id => Assert.Equal(main, id));
         }
         finally { SimulatedAdSettings.Current = previous; }
+    }
+
+    /// <summary>A network closing while others still raise: a late event is dropped, never thrown back at the raiser.</summary>
+    [Fact]
+    public void A_callback_thread_closing_while_events_are_raised_drops_the_late_ones_quietly()
+    {
+        for (int round = 0; round < 50; round++)
+        {
+            var dispatcher = new CallbackThreadDispatcher("closing");
+            int delivered = 0;
+            var failures = new System.Collections.Concurrent.ConcurrentBag<Exception>();
+            var raisers = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
+            {
+                try { for (int i = 0; i < 200; i++) dispatcher.Raise(() => Interlocked.Increment(ref delivered)); }
+                catch (Exception e) { failures.Add(e); }
+            })).ToArray();
+            foreach (var t in raisers) t.Start();
+            dispatcher.Dispose();
+            foreach (var t in raisers) t.Join();
+            dispatcher.WaitUntilDelivered();
+            Assert.Empty(failures);
+            Assert.InRange(delivered, 0, 800);
+            dispatcher.Raise(() => Interlocked.Increment(ref delivered));   // after closing: nothing
+            dispatcher.WaitUntilDelivered();
+            Assert.InRange(delivered, 0, 800);
+        }
     }
 }

@@ -4,9 +4,10 @@ using Shooter;
 namespace Game;
 
 /// <summary>
-/// The game's rules inside the framework, plugged into its hooks when a level's scene is built:
-/// kills reported to the gameplay manager once, drops after death, the weapon hit log, the
-/// barrel's mercy on a weakened player, its push log and its blast heard by the NPCs round it.
+/// The game's rules inside the framework, gathered into the one rules object a level puts in place
+/// as its scene is built: kills reported to the gameplay manager once, the weapon hit log and the
+/// bullets of the player's shots, the barrel's mercy on a weakened player and its push log, the
+/// pick-ups' call of the use handler, and the camera left alone while a bullet camera flies.
 /// </summary>
 public static class GameRules
 {
@@ -16,14 +17,19 @@ public static class GameRules
     /// <summary>How far a barrel's blast is heard: farther than a shot, which NPCs hear within their own range.</summary>
     public const float BlastHeardRadius = 60f;
 
-    public static void Install()
+    /// <summary>The level's rules, every member filled here and nowhere else.</summary>
+    public static ShooterRules Create()
     {
-        KitNpcHealth.acceptHit = health => health.hitPoints > 0f;
-        KitNpcHealth.killed = OnKilled;
-        // First in line (the hit zones add theirs after), so every hit is logged before it is handled.
-        KitWeapon.hitTaken = LogHit;
-        KitExplosive.playerBlast = BlastOnPlayer;
-        KitExplosive.bodyPushed = LogPush;
+        var rules = new ShooterRules();
+        rules.NpcKilled.Add(OnKilled);
+        // The log line first, so every hit is logged before it is handled; then the bullet it sends along.
+        rules.ShotHit.Add(LogHit);
+        rules.ShotHit.Add(HitZoneRules.SendBullet);
+        rules.PlayerBlast = BlastOnPlayer;
+        rules.BodyPushed.Add(LogPush);
+        rules.PickupEntered.Add(OnPickupEntered);
+        rules.MayDriveMainCamera = HitZoneRules.MayDriveMainCamera;
+        return rules;
     }
 
     /// <summary>Every barrel under <paramref name="world"/> calls the NPCs round it when it goes off.</summary>
@@ -36,17 +42,21 @@ public static class GameRules
     static void LogPush(KitExplosive barrel, Rigidbody body) => Debug.Log("foceeeee");
 
     // The drop itself is the framework's, 1.4 s later (the receiver's tempFunc).
-    static void OnKilled(KitNpcHealth health, NpcDamage damage) => gamePlayManager.instance?.NPCDeath();
+    static void OnKilled(KitNpcHealth health, DamageInfo damage) => gamePlayManager.instance?.NPCDeath();
 
     static void LogHit(WeaponHit hit) => Debug.Log("oosadosadosad" + hit.collider.gameObject.name);
 
-    /// <summary>What a blast that reached the player unobstructed does, after the framework's fall-off.</summary>
-    public static void BlastOnPlayer(KitExplosive barrel, float damage)
+    /// <summary>What a blast that reached the player unobstructed takes, after the framework's fall-off.</summary>
+    public static float BlastOnPlayer(float damage)
     {
-        if (damage < 1f) return;
-        var player = KitPlayer.instance;
-        if (player == null) return;
         float fill = gamePlayManager.instance?.healthImage?.fillAmount ?? 1f;
-        player.ApplyDamage(fill >= FullBlastFill ? damage : WeakenedBlastDamage, null, false);
+        return fill >= FullBlastFill ? damage : WeakenedBlastDamage;
+    }
+
+    /// <summary>Walking into a pick-up works the use handler, as a press of use would; a health pick-up logs "enter" first.</summary>
+    static void OnPickupEntered(KitPickup pickup)
+    {
+        if (pickup.kind == PickupKind.Health) Debug.Log("enter");
+        InputControl.instance?.use();
     }
 }

@@ -12,9 +12,6 @@ namespace Game;
 /// </summary>
 public sealed class LevelNpcSpawner : KitNpcSpawner
 {
-    /// <summary>A point this close to the player, or closer, is never chosen.</summary>
-    public const float SafeDistance = 20f;
-
     public GameObject[] points = Array.Empty<GameObject>();
     public int activePoint;
     /// <summary>Drop templates: 0 health, 1 weapon, 2 ammunition, 3 the fallback when the drawn kind is spent.</summary>
@@ -34,26 +31,24 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
         lastSpawnTime = -1024f;
     }
 
-    protected override void Update()
+    /// <summary>Spawning waits for the arrival intro: the player has landed.</summary>
+    protected override bool MaySpawn() => ropeOff.instance is { Isstart: true };
+
+    /// <summary>The point drawn for this spawn (<see cref="activePoint"/>); none without points.</summary>
+    protected override bool ChooseSpawnPoint(out Vector3 position, out Quaternion rotation)
     {
-        if (pauseSpawning) return;
-        if (ropeOff.instance is not { Isstart: true }) return;
-        if (liveNpcs.Count >= maxActiveNpcs) return;
-        if (!unlimitedSpawning && spawnedCount >= npcsToSpawn) return;
-        if (!(lastSpawnTime + spawnDelay < Time.time)) return;
-        Spawn(npcTemplate);
+        position = default;
+        rotation = Quaternion.Identity;
+        if (points.Length == 0) return false;
+        var point = points[Math.Clamp(activePoint, 0, points.Length - 1)].transform;
+        position = point.position;
+        rotation = point.rotation;
+        return true;
     }
 
-    public override void Spawn() => Spawn(npcTemplate);
-
-    public void Spawn(GameObject? template)
+    /// <summary>A body colour, the point put out and the next one drawn, the level's hit points, a drop and the point's route.</summary>
+    protected override void Prepare(GameObject npcObject)
     {
-        if (template == null || points.Length == 0) return;
-        var point = points[Math.Clamp(activePoint, 0, points.Length - 1)];
-        var npcObject = GameObject.Instantiate(template, point.transform.position, point.transform.rotation);
-        npcObject.SetActive(true);
-        lastSpawned = npcObject;
-
         var body = npcObject.transform.childCount > 0 && npcObject.transform.GetChild(0).childCount > 1
             ? npcObject.transform.GetChild(0).GetChild(1).gameObject.GetComponent<SkinnedMeshRenderer>()
             : null;
@@ -65,26 +60,17 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
             body.materials = materialsNPC;
         }
 
-        point.SetActive(false);
+        points[Math.Clamp(activePoint, 0, points.Length - 1)].SetActive(false);
         if (maxActiveNpcs >= 2) pointsRandom();
 
         var health = npcObject.GetComponent<KitNpcHealth>();
-        var brain = npcObject.GetComponent<KitNpc>();
         if (health != null)
         {
             health.hitPoints = levelLoad.instance?.powerofenemies ?? health.hitPoints;
             health.dropTemplate = DrawDrop();
         }
-        if (brain != null)
-        {
+        if (npcObject.GetComponent<KitNpc>() != null)
             waypointGroup = activePoint < mywaypoints.Length ? mywaypoints[activePoint] : null;
-            Register(brain);   // lists it and hands it the spawner's settings, as every spawner does
-        }
-        else
-        {
-            lastSpawnTime = Time.time;
-            spawnedCount++;
-        }
     }
 
     /// <summary>One draw of a kind; a spent kind gives the fallback, with no second draw.</summary>
@@ -99,43 +85,12 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
 
     GameObject? Pickup(int i) => i < pickups.Length ? pickups[i] : null;
 
-    /// <summary>
-    /// Draws the point for the next spawn, never within 20 units of the player. The draw is
-    /// bounded: when no point lies farther than 20 units, the point farthest from the player is taken.
-    /// </summary>
+    /// <summary>Draws the point for the next spawn away from the player, by the spawner's one rule, and shows it.</summary>
     public void pointsRandom()
     {
         if (points.Length == 0) return;
-        var player = GameObject.FindWithTag("Player");
-        if (player == null)
-        {
-            activePoint = Rng.Range(0, points.Length);
-        }
-        else
-        {
-            var at = player.transform.position;
-            int tries = points.Length * 4;
-            int chosen = -1;
-            for (int i = 0; i < tries; i++)
-            {
-                int candidate = Rng.Range(0, points.Length);
-                if (Vector3.Distance(at, points[candidate].transform.position) > SafeDistance) { chosen = candidate; break; }
-            }
-            activePoint = chosen >= 0 ? chosen : Farthest(at);
-        }
+        activePoint = DrawPointAway(points.Length, i => points[i].transform.position);
         points[activePoint].SetActive(true);
-    }
-
-    int Farthest(Vector3 from)
-    {
-        int best = 0;
-        float bestDistance = -1f;
-        for (int i = 0; i < points.Length; i++)
-        {
-            float d = Vector3.Distance(from, points[i].transform.position);
-            if (d > bestDistance) { bestDistance = d; best = i; }
-        }
-        return best;
     }
 
     public override void UnregisterNpc(KitNpc npc)

@@ -6,21 +6,15 @@ using Shooter;
 namespace Game;
 
 /// <summary>
-/// The hit zones' and the bullet camera's rules inside the framework: a player's weapon hit on a
-/// body part goes through its <see cref="LocationDamage"/>; every player shot that hits something
-/// sends a bullet along it (the bullet camera for the shot that kills the level's last enemy,
-/// made before the hit is applied so that its headshot is recorded for it, a plain tracer for
-/// every other); and the aiming and sway leave the main camera alone while a bullet camera flies.
+/// The bullet camera's rules inside the framework (listed in <see cref="GameRules.Create"/>): every
+/// player shot that hits something sends a bullet along it (the bullet camera for the shot that kills
+/// the level's last enemy, made before the hit is delivered so that its headshot is recorded for it,
+/// a plain tracer for every other); and the aiming and sway leave the main camera alone while a
+/// bullet camera flies. The hit itself reaches the body part's <see cref="LocationDamage"/> through
+/// the weapon's own delivery.
 /// </summary>
 public static class HitZoneRules
 {
-    public static void Install()
-    {
-        KitWeapon.hitTaken -= OnWeaponHit;
-        KitWeapon.hitTaken += OnWeaponHit;
-        KitIronsights.mayDriveMainCamera = MayDriveMainCamera;
-    }
-
     /// <summary>Aiming and sway may drive the main camera: a bullet camera has ended, or none exists and there is a main camera.</summary>
     public static bool MayDriveMainCamera()
     {
@@ -29,19 +23,14 @@ public static class HitZoneRules
         return Camera.main != null;
     }
 
-    public static void OnWeaponHit(WeaponHit hit)
+    /// <summary>The bullet a hit sends along, before its damage is delivered.</summary>
+    public static void SendBullet(WeaponHit hit)
     {
-        var zone = hit.collider.GetComponent<LocationDamage>();
         MarkImpact(hit.point);
-        if (!actionBulletScript.Exists)
-        {
-            if (zone != null && IsLastKill(zone, hit.damage)) FlyBulletCamera(hit);
-            else FlyPlainBullet(hit);
-        }
-        if (zone == null) return;
-        var attacker = KitPlayer.instance != null ? KitPlayer.instance.transform : null;
-        zone.ApplyDamage(hit.damage, hit.direction, hit.origin, attacker, true, false);
-        hit.handled = true;
+        if (actionBulletScript.Exists) return;
+        var zone = hit.collider.GetComponent<LocationDamage>();
+        if (zone != null && IsLastKill(zone, hit.damage)) FlyBulletCamera(hit);
+        else FlyPlainBullet(hit);
     }
 
     /// <summary>This hit kills its NPC and no other enemy of the level is left.</summary>

@@ -12,7 +12,7 @@ namespace Game;
 /// flashes the NPC in X-ray for a second and may start bullet time. While a bullet camera flies,
 /// the headshot is only recorded for it.
 /// </summary>
-public sealed class LocationDamage : Behaviour
+public sealed class LocationDamage : Behaviour, IDamageable
 {
     public const float HeadshotRange = 15f;
     public const int HeadshotBonus = 200;
@@ -52,7 +52,20 @@ public sealed class LocationDamage : Behaviour
         headShotState = false;
     }
 
+    /// <summary>Apply-damage as the damage sources call it: onto <see cref="ApplyDamage(in DamageInfo)"/>.</summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
+        => ApplyDamage(new DamageInfo
+        {
+            Amount = damage, Kind = isExplosion ? DamageKind.Blast : DamageKind.Bullet, Attacker = attacker, Origin = attackerPos,
+            Point = transform.position, Direction = attackDir, BodyPart = GetComponent<Collider>(), ByPlayer = isPlayer,
+        });
+
+    /// <summary>
+    /// A hit on this body part. Not the player's: on to the NPC's receiver unchanged. The player's:
+    /// multiplied by the zone's factor, then, when it leaves the NPC dead and this is the head, closer
+    /// than <see cref="HeadshotRange"/> and no blast, a headshot kill.
+    /// </summary>
+    public void ApplyDamage(in DamageInfo hit)
     {
         var health = AIComponent != null ? AIComponent.health : null;
         if (health == null)
@@ -60,18 +73,25 @@ public sealed class LocationDamage : Behaviour
             Debug.Log(MissingReferenceLine);
             return;
         }
-        if (!isPlayer)
+        // The zone hands on its own push and part; the receiver takes the rest as it came.
+        var onward = new DamageInfo
         {
-            health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
+            Amount = hit.ByPlayer ? hit.Amount * damageMultiplier : hit.Amount, Kind = hit.Kind, Attacker = hit.Attacker,
+            Origin = hit.Origin, Point = hit.Point, Direction = hit.Direction,
+            BodyPart = hit.BodyPart ?? GetComponent<Collider>(), PushForce = damageForce, ByPlayer = hit.ByPlayer,
+        };
+        if (!hit.ByPlayer)
+        {
+            health.ApplyDamage(onward);
             return;
         }
         bool wasAlive = health.hitPoints > 0f;
-        health.ApplyDamage(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
+        health.ApplyDamage(onward);
         if (wasAlive) playerHitLanded?.Invoke(this);
 
         if (headShot == null || headShotState || health.hitPoints > 0f) return;
         var position = (myTransform ?? transform).position;
-        if (!(Vector3.Distance(position, attackerPos) < HeadshotRange) || isExplosion) return;
+        if (!(Vector3.Distance(position, hit.Origin) < HeadshotRange) || hit.IsExplosion) return;
 
         if (Math.Clamp(sloMoKillChance, 0f, 1f) >= Rng.value && KitPlayerOf(AIComponent!) is KitPlayer player)
             player.StartCoroutine(player.ActivateBulletTime(sloMoTime));
@@ -119,11 +139,10 @@ public sealed class LocationDamage : Behaviour
 
     /// <summary>
     /// Puts one zone on each body-part collider of an NPC (the template, before it is copied): the
-    /// head zone gets the headshot sound. Also plugs the zones into the player's weapon hits.
+    /// head zone gets the headshot sound.
     /// </summary>
     public static void Attach(NpcParts parts, AudioClip headShotClip, float headMultiplier = 2f, float limbMultiplier = 0.75f)
     {
-        HitZoneRules.Install();
         var npc = parts.GetComponent<KitNpc>();
         void Zone(Collider? c, float multiplier, AudioClip? clip)
         {

@@ -29,7 +29,8 @@ public static class GameplayScene
     /// </summary>
     public static IEnumerable<float> Steps(Scene scene)
     {
-        GameRules.Install();
+        // The game's rules inside the framework, all in one object the level owns.
+        ShooterRules.Current = GameRules.Create();
         yield return 0.02f;
 
         var world = new GameObject("World");

@@ -4,19 +4,12 @@ namespace Shooter;
 
 /// <summary>
 /// An exploding barrel: takes hits until its hit points run out, then blasts: damage falling off
-/// with distance to everything it can see within <see cref="blastRadius"/> (the player through
-/// <see cref="playerBlast"/>, NPCs through <see cref="bodyPartBlast"/>), a push on physics bodies,
-/// other barrels set off a moment later, a fireball, smoke, a flash of light and a boom.
+/// with distance to every receiver it can see within <see cref="blastRadius"/>, each body once
+/// through its nearest part (the player, an NPC through its hit zones, another barrel, which goes off
+/// a moment later), a push on free bodies, a fireball, smoke, a flash of light and a boom.
 /// </summary>
-public sealed class KitExplosive : Behaviour
+public sealed class KitExplosive : Behaviour, IDamageable
 {
-    /// <summary>What a blast does to the player: (explosive, fall-off damage). Unset, the player takes the damage.</summary>
-    [ResetOnBoot] public static Action<KitExplosive, float>? playerBlast;
-    /// <summary>A blast reaching an NPC body-part collider: (explosive, collider, fall-off damage). Unset, the NPC's receiver takes it.</summary>
-    [ResetOnBoot] public static Action<KitExplosive, Collider, float>? bodyPartBlast;
-    /// <summary>Every physics body a blast pushes: (explosive, body).</summary>
-    [ResetOnBoot] public static Action<KitExplosive, Rigidbody>? bodyPushed;
-
     public float hitPoints = 20f;
     public float blastRadius = 8f;
     public float explosionDamage = 200f;
@@ -34,7 +27,7 @@ public sealed class KitExplosive : Behaviour
     public bool exploded { get; private set; }
 
     [ResetOnBoot] static List<Collider>? found;
-    [ResetOnBoot] static List<Component>? reached;
+    [ResetOnBoot] static List<object>? reached;
 
     /// <summary>A hit on the barrel; at 0 hit points it blows up.</summary>
     public void ApplyDamage(float damage)
@@ -43,6 +36,15 @@ public sealed class KitExplosive : Behaviour
         hitPoints -= damage;
         if (hitPoints <= 0f) Explode();
     }
+
+    /// <summary>A shot takes hit points at once; caught in another's blast, the barrel goes off a moment later.</summary>
+    public void ApplyDamage(in DamageInfo hit)
+    {
+        if (hit.Kind == DamageKind.Blast) SetOffSoon(hit.Amount, chainDelay);
+        else ApplyDamage(hit.Amount);
+    }
+
+    public Vector3 BlastPoint(Collider part) => transform.position + blastOffset;
 
     /// <summary>What a target at <paramref name="distance"/> takes: full at the centre, nothing at the radius.</summary>
     public float DamageAt(float distance)
@@ -55,51 +57,32 @@ public sealed class KitExplosive : Behaviour
         hitPoints = 0f;
         var centre = transform.position + blastOffset;
         found ??= new List<Collider>();
-        reached ??= new List<Component>();
+        reached ??= new List<object>();
         reached.Clear();
         var own = GetComponentsInChildren<Collider>(includeInactive: true);
         // Out of the world first, so it neither shields nor is hit by its own blast.
         foreach (var c in own) c.enabled = false;
 
         Physics.OverlapSphere(centre, blastRadius, found, Physics.AllLayers, false);
-        // Copy: handlers may switch colliders off and start other queries.
+        // Copy: receivers may switch colliders off and start other queries.
         var targets = found.ToArray();
-        foreach (var c in targets)
+        var bodies = new IDamageable?[targets.Length];
+        for (int i = 0; i < targets.Length; i++) bodies[i] = targets[i] is { isDestroyed: false } t ? Damage.BodyOf(t) : null;
+        for (int i = 0; i < targets.Length; i++)
         {
+            var c = targets[i];
             if (c == null || c.isDestroyed) continue;
-            var go = c.gameObject;
-            var player = go.GetComponentInParent<KitPlayer>();
-            if (player != null)
+            var body = bodies[i];
+            if (body != null)
             {
-                if (Seen(player)) continue;
-                var chest = player.transform.position + new Vector3(0f, 1f, 0f);
-                float d = Vector3.Distance(centre, chest);
-                float dmg = DamageAt(d);
-                if (dmg >= 1f && Clear(centre, chest, c))
-                {
-                    if (playerBlast != null) playerBlast(this, dmg);
-                    else player.ApplyDamage(dmg, null, false);
-                }
+                if (!Seen(body)) Blast(body, centre, targets, bodies);
                 continue;
             }
-            var npc = go.GetComponentInParent<KitNpcHealth>();
-            if (npc != null)
+            var free = c.attachedRigidbody;
+            if (free != null && !free.isKinematic && !Seen(free) && !ReferenceEquals(free.gameObject, gameObject))
             {
-                BlastNpc(npc, centre, c, targets);
-                continue;
-            }
-            var barrel = go.GetComponentInParent<KitExplosive>();
-            if (barrel != null && !ReferenceEquals(barrel, this))
-            {
-                if (Seen(barrel) || barrel.exploded) continue;
-                float dmg = DamageAt(Vector3.Distance(centre, barrel.transform.position + barrel.blastOffset));
-                if (dmg > 0f) barrel.SetOffSoon(dmg, chainDelay);
-            }
-            var body = c.attachedRigidbody;
-            if (body != null && !body.isKinematic && !Seen(body) && !ReferenceEquals(body.gameObject, gameObject))
-            {
-                body.AddExplosionForce(pushForce * body.mass, centre, blastRadius, 1f, ForceMode.Impulse);
-                bodyPushed?.Invoke(this, body);
+                free.AddExplosionForce(pushForce * free.mass, centre, blastRadius, 1f, ForceMode.Impulse);
+                ShooterRules.Raise(ShooterRules.Current.BodyPushed, this, free);
             }
         }
         reached.Clear();
@@ -109,25 +92,30 @@ public sealed class KitExplosive : Behaviour
         GameObject.Destroy(gameObject);
     }
 
-    /// <summary>One blast per NPC, through its nearest body part that the blast can see.</summary>
-    void BlastNpc(KitNpcHealth npc, Vector3 centre, Collider first, Collider[] targets)
+    /// <summary>One blast per body, through the receiver of its nearest part that the blast can see.</summary>
+    void Blast(IDamageable body, Vector3 centre, Collider[] targets, IDamageable?[] bodies)
     {
-        if (Seen(npc)) return;
         Collider? best = null;
+        IDamageable? receiver = null;
+        var at = Vector3.Zero;
         float bestDistance = float.MaxValue;
-        foreach (var c in targets)
+        for (int i = 0; i < targets.Length; i++)
         {
-            if (c == null || c.isDestroyed || !ReferenceEquals(c.gameObject.GetComponentInParent<KitNpcHealth>(), npc)) continue;
-            var at = c.transform.position;
-            float d = Vector3.Distance(centre, at);
-            if (d < bestDistance && Clear(centre, at, c)) { best = c; bestDistance = d; }
+            var c = targets[i];
+            if (c == null || c.isDestroyed || !ReferenceEquals(bodies[i], body)) continue;
+            var part = Damage.ReceiverOf(c)!;
+            var point = part.BlastPoint(c);
+            float d = Vector3.Distance(centre, point);
+            if (d < bestDistance && Clear(centre, point, c)) { best = c; receiver = part; at = point; bestDistance = d; }
         }
         if (best == null) return;
         float dmg = DamageAt(bestDistance);
         if (dmg <= 0f) return;
-        if (bodyPartBlast != null) bodyPartBlast(this, best, dmg);
-        else npc.ApplyDamage(dmg, Vector3.Normalize(best.transform.position - centre + new Vector3(0, 1e-4f, 0)), centre, transform,
-            false, true, best.attachedRigidbody, pushForce);
+        receiver!.ApplyDamage(new DamageInfo
+        {
+            Amount = dmg, Kind = DamageKind.Blast, Origin = centre, Point = at,
+            Direction = Vector3.Normalize(at - centre + new Vector3(0, 1e-4f, 0)), BodyPart = best, PushForce = pushForce,
+        });
     }
 
     /// <summary>Whether the blast reaches <paramref name="to"/>: only scenery stands in the way.</summary>
@@ -137,7 +125,7 @@ public sealed class KitExplosive : Behaviour
         return ReferenceEquals(hit.collider, target) || ReferenceEquals(hit.collider.attachedRigidbody, target.attachedRigidbody) && hit.collider.attachedRigidbody != null;
     }
 
-    static bool Seen(Component c)
+    static bool Seen(object c)
     {
         var list = reached!;
         for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], c)) return true;

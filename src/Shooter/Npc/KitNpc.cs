@@ -17,9 +17,6 @@ public sealed class KitNpc : Behaviour
     /// <summary>Every living NPC with a running brain (for spacing and for noises).</summary>
     [ResetOnBoot] static readonly List<KitNpc> living = new();
 
-    /// <summary>Whether the NPCs listen to the player's gunfire in this boot.</summary>
-    [ResetOnBoot] static bool listening;
-
     [ResetOnBoot]
     static void ResetLiving() => living.Clear();
 
@@ -138,7 +135,8 @@ public sealed class KitNpc : Behaviour
     protected override void OnEnable()
     {
         if (!isDead && !living.Contains(this)) living.Add(this);
-        if (!listening) { KitWeapon.shotFired += HearShot; listening = true; }
+        var gunfire = ShooterRules.Current.ShotFired;
+        if (!gunfire.Contains(HearShot)) gunfire.Add(HearShot);
     }
 
     static void HearShot(KitWeapon weapon) => Alert(weapon.transform.position, 0f);
@@ -181,12 +179,12 @@ public sealed class KitNpc : Behaviour
     }
 
     /// <summary>Called by the damage receiver for a hit that did not kill.</summary>
-    internal void OnShot(NpcDamage hit)
+    internal void OnShot(in DamageInfo hit)
     {
         if (isDead) return;
-        Alarm(hit.attacker != null ? hit.attacker.position : hit.attackerPosition);
+        Alarm(hit.Attacker != null ? hit.Attacker.position : hit.Origin);
         flinchUntil = Time.time + 0.3f;
-        faceToward = hit.attackerPosition;
+        faceToward = hit.Origin;
         faceUntil = Time.time + 1.2f;
         if (animator != null && animator.states.ContainsKey("hit")) animator.CrossFade("hit", 0.04f);
         if (cover != null && playerObject != null && grid != null)

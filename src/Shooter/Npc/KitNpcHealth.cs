@@ -8,16 +8,8 @@ namespace Shooter;
 /// The dead body stays where it fell: its parts move to the dead-body layer (shots still hit them,
 /// living NPCs see and walk through them) and the brain stops.
 /// </summary>
-public sealed class KitNpcHealth : Behaviour
+public sealed class KitNpcHealth : Behaviour, IDamageable
 {
-    /// <summary>
-    /// The game's say over every hit, before the framework applies it: return false to ignore the hit.
-    /// Then <see cref="killed"/> runs once, at the hit that brings the hit points to 0 or below.
-    /// </summary>
-    [ResetOnBoot] public static Func<KitNpcHealth, bool>? acceptHit;
-    /// <summary>Raised once per death, at the killing hit, before the on-die calls and the dying.</summary>
-    [ResetOnBoot] public static Action<KitNpcHealth, NpcDamage>? killed;
-
     public float hitPoints = 100f;
     public GameObject? dropTemplate;
     public Transform? gunObject;
@@ -44,7 +36,7 @@ public sealed class KitNpcHealth : Behaviour
     /// <summary>The drop made at death, once it exists.</summary>
     [NonCloned] public GameObject? droppedObject;
     /// <summary>The hit that killed, for the game's rules and the tests.</summary>
-    [NonCloned] public NpcDamage? lastDamage;
+    [NonCloned] public DamageInfo? lastDamage;
     [NonCloned] bool dying;
     [NonCloned] Action<string>? onAnimationEvent;
 
@@ -62,20 +54,35 @@ public sealed class KitNpcHealth : Behaviour
 
     public bool isDead => hitPoints <= 0f;
 
+    /// <summary>Apply-damage as the hit zones and the other damage sources call it: onto <see cref="ApplyDamage(in DamageInfo)"/>.</summary>
     public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker,
         bool isPlayer, bool isExplosion, Rigidbody? hitBody = null, float bodyForce = 0f)
+        => ApplyDamage(new DamageInfo
+        {
+            Amount = damage, Kind = isExplosion ? DamageKind.Blast : DamageKind.Bullet, Attacker = attacker,
+            Origin = attackerPosition, Point = hitBody != null ? hitBody.position : transform.position, Direction = attackDirection,
+            BodyPart = hitBody?.GetComponent<Collider>(), PushForce = bodyForce, ByPlayer = isPlayer,
+        });
+
+    /// <summary>
+    /// A hit on this NPC. A dead NPC takes no more; the killing hit reports the death once (the game's
+    /// <see cref="ShooterRules.NpcKilled"/>), raises the on-die calls, silences the voice and starts the fall.
+    /// The struck part's body, when it is a free one, gets the hit's push.
+    /// </summary>
+    public void ApplyDamage(in DamageInfo hit)
     {
-        if (acceptHit != null && !acceptHit(this)) return;
+        var rules = ShooterRules.Current;
+        if (rules.NpcTakesHit != null && !rules.NpcTakesHit(this)) return;
         if (isDead || dying) return;
-        var hit = new NpcDamage(damage, attackDirection, attackerPosition, attacker, isPlayer, isExplosion);
         lastDamage = hit;
-        hitPoints -= damage;
+        hitPoints -= hit.Amount;
+        Damage.Push(hit.BodyPart?.attachedRigidbody, hit);
         if (hitPoints > 0f) { npc?.OnShot(hit); return; }
         dying = true;
-        killed?.Invoke(this, hit);
+        ShooterRules.Raise(rules.NpcKilled, this, hit);
         foreach (var call in onDie) call();
         npc?.voice?.Stop();
-        if (isPlayer && sloMoDeathChance > 0f && Rng.value <= sloMoDeathChance && KitPlayer.instance is { } player)
+        if (hit.ByPlayer && sloMoDeathChance > 0f && Rng.value <= sloMoDeathChance && KitPlayer.instance is { } player)
             player.StartBulletTime(sloMoDeathTime);
         Die();
     }
@@ -98,10 +105,10 @@ public sealed class KitNpcHealth : Behaviour
     }
 
     // A hit travelling along the way the body faces came from behind: it falls forward, else back.
-    string FallFor(NpcDamage? hit)
+    string FallFor(DamageInfo? hit)
     {
         if (hit is not { } h || animator == null || !animator.states.ContainsKey(deathFromBehindState)) return deathState;
-        var along = new Vector3(h.direction.X, 0, h.direction.Z);
+        var along = new Vector3(h.Direction.X, 0, h.Direction.Z);
         var facing = transform.forward;
         facing.Y = 0;
         if (along.LengthSquared() < 1e-6f || facing.LengthSquared() < 1e-6f) return deathState;
@@ -135,7 +142,3 @@ public sealed class KitNpcHealth : Behaviour
         if (dropStayTime > 0f) pickup.RemoveAfter(dropStayTime);
     }
 }
-
-/// <summary>What a hit on an NPC was: who fired, from where, and whether it was a blast.</summary>
-public readonly record struct NpcDamage(float damage, Vector3 direction, Vector3 attackerPosition, Transform? attacker,
-    bool isPlayer, bool isExplosion);

@@ -4,8 +4,9 @@ namespace Shooter;
 
 /// <summary>
 /// Keeps NPCs coming: a live list, a spawn delay, a budget and a most-alive count. Where the next NPC
-/// appears is <see cref="ChooseSpawnPoint"/>, and whether spawning may begin is <see cref="MaySpawn"/>:
-/// the game's rules subclass the spawner and override them (or <see cref="Spawn"/> as a whole).
+/// appears is <see cref="ChooseSpawnPoint"/>, whether spawning may go on is <see cref="MaySpawn"/> and
+/// what a new NPC is given before it is listed is <see cref="Prepare"/>: the game's rules subclass the
+/// spawner and override those. A point away from the player is <see cref="DrawPointAway"/>, for both.
 /// </summary>
 public class KitNpcSpawner : Behaviour
 {
@@ -25,7 +26,7 @@ public class KitNpcSpawner : Behaviour
     public bool pauseSpawning;
     /// <summary>The framework's own spawn points, used by the default <see cref="ChooseSpawnPoint"/>.</summary>
     public Transform[] spawnPoints = Array.Empty<Transform>();
-    /// <summary>The default point choice keeps this far from the player.</summary>
+    /// <summary>A spawn point this near the player, or nearer, is never drawn.</summary>
     public float minPlayerDistance = 20f;
 
     /// <summary>Raised for every NPC spawned, after its settings are written.</summary>
@@ -45,48 +46,71 @@ public class KitNpcSpawner : Behaviour
     /// <summary>Whether spawning may go on now (the game waits for its intro, for example).</summary>
     protected virtual bool MaySpawn() => true;
 
-    /// <summary>Where the next NPC appears. By default a random spawn point away from the player, else the spawner itself.</summary>
-    protected virtual void ChooseSpawnPoint(out Vector3 position, out Quaternion rotation)
+    /// <summary>Where the next NPC appears; false when there is nowhere. By default a spawn point away from the player, else the spawner itself.</summary>
+    protected virtual bool ChooseSpawnPoint(out Vector3 position, out Quaternion rotation)
     {
         position = transform.position;
         rotation = transform.rotation;
-        if (spawnPoints.Length == 0) return;
+        if (spawnPoints.Length == 0) return true;
+        int i = DrawPointAway(spawnPoints.Length, k => spawnPoints[k] != null ? spawnPoints[k].position : transform.position);
+        if (spawnPoints[i] == null) return true;
+        position = spawnPoints[i].position;
+        rotation = spawnPoints[i].rotation;
+        return true;
+    }
+
+    /// <summary>
+    /// A uniform draw among <paramref name="count"/> points that is never within
+    /// <see cref="minPlayerDistance"/> of the object tagged "Player" (exactly that far is too near).
+    /// It ends: after four draws per point with none far enough, the point farthest from the player.
+    /// </summary>
+    public int DrawPointAway(int count, Func<int, Vector3> positionOf)
+    {
         var player = GameObject.FindWithTag("Player");
-        Transform? chosen = null;
-        // A bounded draw: with no point far enough from the player, the last draw stands.
-        for (int tries = 0; tries < 32; tries++)
+        if (player == null) return Rng.Range(0, count);
+        var at = player.transform.position;
+        for (int tries = count * 4; tries > 0; tries--)
         {
-            chosen = spawnPoints[Rng.Range(0, spawnPoints.Length)];
-            if (chosen == null) continue;
-            if (player == null || Vector3.Distance(chosen.position, player.transform.position) > minPlayerDistance) break;
+            int candidate = Rng.Range(0, count);
+            if (Vector3.Distance(at, positionOf(candidate)) > minPlayerDistance) return candidate;
         }
-        if (chosen == null) return;
-        position = chosen.position;
-        rotation = chosen.rotation;
+        int best = 0;
+        float bestDistance = -1f;
+        for (int i = 0; i < count; i++)
+        {
+            float d = Vector3.Distance(at, positionOf(i));
+            if (d > bestDistance) { bestDistance = d; best = i; }
+        }
+        return best;
     }
 
-    /// <summary>Spawns one NPC from the template and hands it its settings.</summary>
-    public virtual void Spawn()
+    /// <summary>Spawns one NPC from the template, gives it what <see cref="Prepare"/> adds and hands it the spawner's settings.</summary>
+    public void Spawn()
     {
-        if (npcTemplate == null) return;
-        ChooseSpawnPoint(out var position, out var rotation);
-        var npc = CreateNpc(position, rotation);
-        if (npc == null) return;
-        Register(npc);
+        if (npcTemplate == null || !ChooseSpawnPoint(out var position, out var rotation)) return;
+        var go = CreateNpc(position, rotation);
+        Prepare(go);
+        var npc = go.GetComponent<KitNpc>();
+        if (npc != null) { Register(npc); return; }
+        // A template without a brain still spends the budget, so the spawner never spins on it.
+        lastSpawnTime = Time.time;
+        spawnedCount++;
     }
 
-    /// <summary>Copies the template at a pose and switches the copy on; its brain, or null when it has none.</summary>
-    protected KitNpc? CreateNpc(Vector3 position, Quaternion rotation)
+    /// <summary>What the game gives a new NPC before it is listed (hit points, looks, a drop, its route).</summary>
+    protected virtual void Prepare(GameObject npc) { }
+
+    /// <summary>Copies the template at a pose and switches the copy on.</summary>
+    GameObject CreateNpc(Vector3 position, Quaternion rotation)
     {
-        if (npcTemplate == null) return null;
-        var go = GameObject.Instantiate(npcTemplate, position, rotation);
+        var go = GameObject.Instantiate(npcTemplate!, position, rotation);
         go.SetActive(true);
         lastSpawned = go;
-        return go.GetComponent<KitNpc>();
+        return go;
     }
 
     /// <summary>Lists a new NPC and writes the spawner's settings into its brain.</summary>
-    protected void Register(KitNpc npc)
+    void Register(KitNpc npc)
     {
         liveNpcs.Add(npc);
         npc.spawner = this;

@@ -6,16 +6,11 @@ public enum PickupKind { Health, Ammo, Weapon }
 
 /// <summary>
 /// A pick-up: health, ammunition or a weapon, taken when the object tagged "Player" enters its trigger
-/// (the game's <see cref="entered"/> runs first) or uses it; removes itself after a stay time.
+/// (the game's <see cref="ShooterRules.PickupEntered"/> runs first) or uses it; removes itself after a stay time.
 /// Needs a trigger collider on its object; it turns slowly so it catches the eye.
 /// </summary>
 public sealed class KitPickup : Behaviour
 {
-    /// <summary>The game's hook when the player enters a pick-up's trigger: (pick-up).</summary>
-    [ResetOnBoot] public static Action<KitPickup>? entered;
-    /// <summary>Raised when a player takes a pick-up: (pick-up, player).</summary>
-    [ResetOnBoot] public static Action<KitPickup, KitPlayer>? taken;
-
     public PickupKind kind;
     public float amount = 50f;
     public int weaponSlot;
@@ -49,7 +44,7 @@ public sealed class KitPickup : Behaviour
         if (player == null || isTaken) return;
         inside = player;
         useWasDown = player.input?.useHold ?? false;
-        entered?.Invoke(this);
+        ShooterRules.Raise(ShooterRules.Current.PickupEntered, this);
         if (!requireUse) Use(player);
     }
 
@@ -107,7 +102,6 @@ public sealed class KitPickup : Behaviour
         }
         isTaken = true;
         if (pickUpSound != null) KitAudio.PlayClipAtPoint(pickUpSound, transform.position, 0.8f, 0f);
-        taken?.Invoke(this, player);
         GameObject.Destroy(gameObject);
         return true;
     }

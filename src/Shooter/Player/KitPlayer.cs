@@ -8,7 +8,7 @@ namespace Shooter;
 /// restarting flag, bullet time and a death step of its own. Lives on the object tagged "Player"
 /// beside <see cref="KitMotor"/>; the camera rig (look, weapons) hangs below it.
 /// </summary>
-public sealed class KitPlayer : Behaviour
+public sealed class KitPlayer : Behaviour, IDamageable
 {
     [ResetOnBoot] public static KitPlayer? instance;
 
@@ -44,19 +44,37 @@ public sealed class KitPlayer : Behaviour
         if (bulletTimeActive) EndBulletTime();
     }
 
-    /// <summary>
-    /// Takes a hit. Dead players take no more; a hit that leaves the player below 1 hit point is
-    /// the death step, which happens once and raises <see cref="died"/>.
-    /// </summary>
+    /// <summary>Apply-damage as the NPCs' attacks and the game call it: onto <see cref="ApplyDamage(in DamageInfo)"/>.</summary>
     public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack)
+        => ApplyDamage(new DamageInfo
+        {
+            Amount = damage, Kind = isMeleeAttack ? DamageKind.Melee : DamageKind.Bullet, Attacker = attacker,
+            Origin = attacker != null ? attacker.position : transform.position, Point = transform.position,
+        });
+
+    /// <summary>
+    /// Takes a hit. Dead players take no more; a blast of under 1 point is not felt, and what a blast
+    /// does is the game's <see cref="ShooterRules.PlayerBlast"/>. A hit that leaves the player below
+    /// 1 hit point is the death step, which happens once and raises <see cref="died"/>.
+    /// </summary>
+    public void ApplyDamage(in DamageInfo hit)
     {
+        float damage = hit.Amount;
+        if (hit.Kind == DamageKind.Blast)
+        {
+            if (!(damage >= 1f)) return;
+            if (ShooterRules.Current.PlayerBlast is { } blast) damage = blast(damage);
+        }
         if (isDead || !float.IsFinite(damage) || damage <= 0f) return;
         hitPoints -= damage;
         damageFlash = MathF.Min(1f, damageFlash + 0.35f + damage / Math.Max(1f, maximumHitPoints));
-        lastHitFrom = attacker != null ? attacker.position : transform.position;
-        damaged?.Invoke(damage, attacker);
+        lastHitFrom = hit.Attacker != null ? hit.Attacker.position : transform.position;
+        damaged?.Invoke(damage, hit.Attacker);
         if (hitPoints < 1f && !isDead) Die();
     }
+
+    /// <summary>A blast measures to the chest, not the feet.</summary>
+    public Vector3 BlastPoint(Collider part) => transform.position + new Vector3(0f, 1f, 0f);
 
     void Die()
     {

@@ -79,9 +79,5 @@ public sealed class KitGunSway : Behaviour
         transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (roll + sway.X * 60f) * MathX.Deg2Rad) * restRotation;
     }
 
-    bool MayReadCamera()
-    {
-        if (mainCamera == null) return false;
-        return KitIronsights.mayDriveMainCamera != null ? KitIronsights.mayDriveMainCamera() : mainCamera.isActiveAndEnabled;
-    }
+    bool MayReadCamera() => KitIronsights.MayDrive(mainCamera);
 }

@@ -8,8 +8,6 @@ namespace Shooter;
 /// </summary>
 public sealed class KitIronsights : Behaviour
 {
-    /// <summary>The game's guard: when it returns false the main camera is left alone this frame.</summary>
-    [ResetOnBoot] public static Func<bool>? mayDriveMainCamera;
     public float defaultFov = 65f;
     public float zoomFov = 40f;
     public float weaponCameraFovDifference = 10f;
@@ -41,9 +39,12 @@ public sealed class KitIronsights : Behaviour
         if (weaponCamera != null) weaponCamera.fieldOfView = target - weaponCameraFovDifference;
     }
 
-    bool MayDriveMainCamera()
+    bool MayDriveMainCamera() => MayDrive(mainCamera);
+
+    /// <summary>Whether aiming and sway may drive <paramref name="mainCamera"/> this frame: the game's guard, else while it is on.</summary>
+    internal static bool MayDrive(Camera? mainCamera)
     {
         if (mainCamera == null) return false;
-        return mayDriveMainCamera != null ? mayDriveMainCamera() : mainCamera.isActiveAndEnabled;
+        return ShooterRules.Current.MayDriveMainCamera is { } guard ? guard() : mainCamera.isActiveAndEnabled;
     }
 }

@@ -11,10 +11,6 @@ namespace Shooter;
 public sealed class KitWeapon : Behaviour
 {
     [ResetOnBoot] public static KitWeapon? instance;
-    /// <summary>Every object a player's shot hits, before the framework handles it; a handler may take the hit over.</summary>
-    [ResetOnBoot] public static Action<WeaponHit>? hitTaken;
-    /// <summary>Every shot fired by a player's weapon (NPCs may listen for gunfire).</summary>
-    [ResetOnBoot] public static Action<KitWeapon>? shotFired;
 
     /// <summary>What this weapon is; <see cref="Load"/> also fills it up. Setting it alone keeps the rounds.</summary>
     public WeaponDefinition definition { get; set; } = new();
@@ -100,7 +96,15 @@ public sealed class KitWeapon : Behaviour
         if (muzzleLight != null) muzzleLight.enabled = false;
     }
 
-    protected override void Start() => instance = this;
+    /// <summary>Seconds of game time before the first idle hand rest; then one every R seconds, R drawn per weapon.</summary>
+    public const float FirstHandRest = 1f, HandRestMin = 5f, HandRestMax = 13f;
+
+    protected override void Start()
+    {
+        instance = this;
+        // Looks only: drawn from the looks stream, so the idle rest never shifts the game's random numbers.
+        InvokeRepeating(handOnRest, FirstHandRest, Rng.looks.Range(HandRestMin, HandRestMax));
+    }
 
     /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
     public void handOnRest() => weaponAnimator?.SetTrigger("handrest");
@@ -194,7 +198,7 @@ public sealed class KitWeapon : Behaviour
             var dir = Vector3.Normalize(forward + right * (MathF.Cos(a) * r) + up * (MathF.Sin(a) * r));
             bool struck = Physics.Raycast(origin, dir, out var rh, range, hitMask, false, skip);
             if (i == 0) streakEnd = struck ? rh.point : origin + dir * MathF.Min(range, 120f);
-            if (struck) Hit(rh, origin, dir);
+            if (struck) DeliverHit(rh.collider, rh.point, rh.normal, origin, dir, rh.distance, damage);
         }
         Streak(streakEnd);
         Flash(now);
@@ -211,7 +215,7 @@ public sealed class KitWeapon : Behaviour
         muzzleSmoke?.Puff();
         var (kickUp, kickSide) = Kick(burst, random.NextSingle() - 0.5f);
         inventory?.look?.AddKick(kickUp * MathX.Lerp(1f, 0.6f, aimAmount), kickSide * MathX.Lerp(1f, 0.6f, aimAmount));
-        shotFired?.Invoke(this);
+        ShooterRules.Raise(ShooterRules.Current.ShotFired, this);
     }
 
     /// <summary>
@@ -248,29 +252,33 @@ public sealed class KitWeapon : Behaviour
         return (recoilKick * climb, recoilKick * (walk + noise * 0.2f));
     }
 
-    void Hit(in RaycastHit rh, Vector3 origin, Vector3 dir)
+    /// <summary>
+    /// Where every hit of this weapon lands, a pellet's or a script's: the game hears of it first
+    /// (<see cref="ShooterRules.ShotHit"/>), then the receiver of what was struck takes the damage, a
+    /// free body that no receiver owns takes the push, and the impact shows.
+    /// </summary>
+    public void DeliverHit(Collider target, Vector3 point, Vector3 normal, Vector3 origin, Vector3 direction, float distance, float amount)
     {
         hit.weapon = this;
-        hit.collider = rh.collider;
-        hit.point = rh.point;
-        hit.normal = rh.normal;
-        hit.direction = dir;
+        hit.collider = target;
+        hit.point = point;
+        hit.normal = normal;
+        hit.direction = direction;
         hit.origin = origin;
-        hit.distance = rh.distance;
-        hit.damage = damage;
-        hit.handled = false;
-        hitTaken?.Invoke(hit);
-        var go = rh.collider.gameObject;
-        var npc = go.GetComponentInParent<KitNpcHealth>();
-        bool flesh = npc != null || go.CompareTag("Flesh");
-        if (!hit.handled)
+        hit.distance = distance;
+        hit.damage = amount;
+        ShooterRules.Raise(ShooterRules.Current.ShotHit, hit);
+        var go = target.gameObject;
+        bool flesh = go.CompareTag("Flesh") || go.GetComponentInParent<KitNpcHealth>() != null;
+        var info = new DamageInfo
         {
-            if (npc != null) npc.ApplyDamage(damage, dir, origin, inventory?.player?.transform, true, false, rh.rigidbody, hitForce);
-            else go.GetComponentInParent<KitExplosive>()?.ApplyDamage(damage);
-        }
-        var body = rh.rigidbody;
-        if (body != null && !body.isKinematic) body.AddForce(dir * hitForce, ForceMode.Impulse);
-        KitImpactEffects.instance?.ImpactAt(rh.point, rh.normal, flesh);
+            Amount = amount, Kind = DamageKind.Bullet, Attacker = inventory?.player?.transform, Origin = origin, Point = point,
+            Direction = direction, BodyPart = target, PushForce = hitForce, ByPlayer = true,
+        };
+        var receiver = Damage.ReceiverOf(target);
+        if (receiver != null) receiver.ApplyDamage(info);
+        else Damage.Push(target.attachedRigidbody, info);
+        KitImpactEffects.instance?.ImpactAt(point, normal, flesh);
     }
 
     void Streak(Vector3 end)

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Shooter;
 
-/// <summary>One hit of a player's shot, as handed to <see cref="KitWeapon.hitTaken"/>.</summary>
+/// <summary>One hit of a player's shot, as the game hears of it (<see cref="ShooterRules.ShotHit"/>); reused from hit to hit.</summary>
 public sealed class WeaponHit
 {
     public KitWeapon weapon = null!;
@@ -10,6 +10,4 @@ public sealed class WeaponHit
     public Vector3 point, normal, direction, origin;
     public float distance;
     public float damage;
-    /// <summary>Set by a handler that dealt with the hit itself; the weapon then skips its own damage.</summary>
-    public bool handled;
 }

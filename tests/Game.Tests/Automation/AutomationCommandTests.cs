@@ -19,7 +19,7 @@ public class AutomationCommandTests
         var dead = arena.Soldier(new Vector3(0, 0, 3), "Dead");
         dead.hitPoints = 0;
         var seen = new List<WeaponHit>();
-        KitWeapon.hitTaken = h => { seen.Add(new WeaponHit { weapon = h.weapon, collider = h.collider, damage = h.damage, origin = h.origin, direction = h.direction }); h.handled = true; };
+        ShooterRules.Current.ShotHit.Add(h => seen.Add(new WeaponHit { weapon = h.weapon, collider = h.collider, damage = h.damage, origin = h.origin, direction = h.direction }));
 
         Assert.Null(arena.Script($"npc-hit {zone} 37.5"));
         var hit = Assert.Single(seen);

@@ -43,7 +43,7 @@ public class AutoplayerTests
     {
         using var arena = Arena.Start();
         var npc = arena.Soldier(new Vector3(12, 0, 25));
-        KitNpcHealth.acceptHit = _ => false; // it cannot be killed: the bot keeps its stand-off
+        ShooterRules.Current.NpcTakesHit = _ => false; // it cannot be killed: the bot keeps its stand-off
         Assert.Null(arena.Script("bot on"));
         arena.game.Run(8);
         float left = Vector2.Distance(new Vector2(arena.PlayerAt.X, arena.PlayerAt.Z), new Vector2(12, 25));

@@ -18,7 +18,7 @@ public sealed class FrameworkRuleTests
         float hp = healthFill * 300f;
         m.player!.hitPoints = hp;
         m.healthImage!.fillAmount = healthFill;
-        GameRules.BlastOnPlayer(null!, blast);
+        m.player.ApplyDamage(new DamageInfo { Amount = blast, Kind = DamageKind.Blast }); // as a barrel's blast reaches it
         Assert.Equal(hp - taken, m.player.hitPoints, 3);
     }
 
@@ -26,17 +26,41 @@ public sealed class FrameworkRuleTests
     public void The_rules_are_in_the_framework_hooks_once_a_level_is_built()
     {
         using var game = LevelFixture.AtLevel(1);
-        Assert.NotNull(KitExplosive.playerBlast);
-        Assert.NotNull(KitNpcHealth.killed);
+        var rules = ShooterRules.Current;
+        Assert.NotNull(rules.PlayerBlast);
+        Assert.NotEmpty(rules.NpcKilled);
         var dead = new GameObject("dead").AddComponent<KitNpcHealth>();
         dead.hitPoints = 0f;
-        Assert.False(KitNpcHealth.acceptHit!(dead));
+        dead.ApplyDamage(new DamageInfo { Amount = 1f });
+        Assert.Equal(0f, dead.hitPoints);      // a dead NPC takes no more
         dead.hitPoints = 0.5f;
-        Assert.True(KitNpcHealth.acceptHit!(dead));
+        dead.ApplyDamage(new DamageInfo { Amount = 1f });
+        Assert.Equal(-0.5f, dead.hitPoints);
         var weapon = GameObject.FindObjectOfType<KitWeapon>(includeInactive: true)!;
-        var hit = new WeaponHit { weapon = weapon, collider = new GameObject("Head").AddComponent<BoxCollider>(), direction = System.Numerics.Vector3.UnitZ, distance = 5f };
-        KitWeapon.hitTaken!(hit);
+        var head = new GameObject("Head").AddComponent<BoxCollider>();
+        weapon.DeliverHit(head, System.Numerics.Vector3.Zero, -System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, 5f, 10f);
         Assert.Contains("oosadosadosad" + "Head", game.Log);
+    }
+
+    /// <summary>The scene's assembly puts the one rules object in place, every member the game's, and a reload brings a fresh one.</summary>
+    [Fact]
+    public void The_gameplay_scene_installs_the_level_rules_in_one_step()
+    {
+        using var game = LevelFixture.AtLevel(1);
+        var rules = ShooterRules.Current;
+        Assert.Single(rules.NpcKilled);
+        Assert.Equal(new[] { "LogHit", "SendBullet" }, rules.ShotHit.Select(l => l.Method.Name));
+        Assert.Single(rules.BodyPushed);
+        Assert.Single(rules.PickupEntered);
+        Assert.Equal(nameof(GameRules.BlastOnPlayer), rules.PlayerBlast!.Method.Name);
+        Assert.Equal(nameof(HitZoneRules.MayDriveMainCamera), rules.MayDriveMainCamera!.Method.Name);
+        Assert.Null(rules.NpcTakesHit);        // the receiver's own rule: the dead take no more
+
+        SceneManager.LoadScene(2);             // retry: the level's assembly runs again
+        game.Run(0.1);
+        Assert.NotSame(rules, ShooterRules.Current);
+        Assert.Single(ShooterRules.Current.NpcKilled);
+        Assert.Equal(2, ShooterRules.Current.ShotHit.Count);
     }
 
     /// <summary>How far from the NPC the barrel goes off, and whether the NPC comes to look.</summary>

@@ -19,6 +19,13 @@ public class WeaponHitRuleTests
         };
     }
 
+    /// <summary>The hit as the weapon delivers every pellet's, with the level's rules in force.</summary>
+    static void Deliver(WeaponHit hit)
+    {
+        ShooterRules.Current = GameRules.Create();
+        hit.weapon.DeliverHit(hit.collider, hit.point, hit.normal, hit.origin, hit.direction, hit.distance, hit.damage);
+    }
+
     static int Count(string name) => GameObject.FindAllNamed(name).Count(g => g.activeSelf && !g.isDestroyed);
 
     // remaining: enemies the level has left; damage: the shot's (the head doubles it); then what flies and what is paid.
@@ -34,8 +41,7 @@ public class WeaponHitRuleTests
         var npc = f.AddNpc(8f, hitPoints: 60f);
         var hit = Shot(f, npc.head.GetComponent<Collider>()!, damage);
 
-        HitZoneRules.OnWeaponHit(hit);
-        Assert.True(hit.handled);
+        Deliver(hit);
         Assert.Equal(camera ? 1 : 0, Count(BulletTemplates.CameraName));
         Assert.Equal(camera ? 0 : 1, Count(BulletTemplates.PlainName));
         Assert.Equal(60f - damage * 2f, npc.health.hitPoints, 3);
@@ -52,8 +58,7 @@ public class WeaponHitRuleTests
         var wall = new GameObject("wall").AddComponent<BoxCollider>();
         wall.transform.position = new Vector3(0f, 1f, 12f);
         var hit = Shot(f, wall, 30f);
-        HitZoneRules.OnWeaponHit(hit);
-        Assert.False(hit.handled);
+        Deliver(hit);
         Assert.Equal(1, Count(BulletTemplates.PlainName));
     }
 
@@ -75,7 +80,6 @@ public class WeaponHitRuleTests
         Assert.All(zones, z => Assert.Same(root.GetComponent<KitNpc>(), z.AIComponent));
         Assert.All(zones, z => Assert.True(z.CompareTag("Flesh")));
         Assert.Equal(new[] { "head" }, zones.Where(z => z.headShot != null).Select(z => z.name));
-        Assert.NotNull(KitWeapon.hitTaken);
-        Assert.NotNull(KitIronsights.mayDriveMainCamera);
+        Assert.All(zones, z => Assert.Same(z, Damage.ReceiverOf(z.GetComponent<Collider>()!))); // a shot on a part reaches its zone
     }
 }

@@ -7,8 +7,8 @@ public sealed class KitExplosiveTests : IDisposable
 
     public KitExplosiveTests()
     {
-        KitExplosive.playerBlast = (_, d) => blasts.Add(("player", d));
-        KitExplosive.bodyPartBlast = (_, c, d) => blasts.Add((c.name, d));
+        // What the blast did, heard from the receivers: the player's hurt, an NPC's death through the part it struck.
+        ShooterRules.Current.NpcKilled.Add((_, d) => blasts.Add((d.BodyPart!.name, d.Amount)));
     }
 
     public void Dispose() => runtime.Dispose();
@@ -28,14 +28,14 @@ public sealed class KitExplosiveTests : IDisposable
         return e;
     }
 
-    static GameObject Player(Vector3 feet)
+    GameObject Player(Vector3 feet)
     {
         var go = new GameObject("Player") { tag = "Player", layer = Layers.Player };
         go.transform.position = feet;
         var c = go.AddComponent<CapsuleCollider>();
         c.center = new Vector3(0, 0.9f, 0);
         c.height = 1.8f;
-        go.AddComponent<KitPlayer>();
+        go.AddComponent<KitPlayer>().damaged += (d, _) => blasts.Add(("player", d));
         return go;
     }
 
@@ -99,7 +99,7 @@ public sealed class KitExplosiveTests : IDisposable
         var body = crate.AddComponent<Rigidbody>();
         body.useGravity = false;
         int pushes = 0;
-        KitExplosive.bodyPushed = (_, _) => pushes++;
+        ShooterRules.Current.BodyPushed.Add((_, _) => pushes++);
         var first = Barrel(Vector3.Zero);
         var second = Barrel(new Vector3(-5, 0, 0));
         var third = Barrel(new Vector3(-20, 0, 0)); // out of reach

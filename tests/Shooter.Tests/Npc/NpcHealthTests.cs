@@ -19,7 +19,7 @@ public sealed class NpcHealthTests : IDisposable
         spawner.liveNpcs.Add(npc); spawner.liveNpcs.Add(other);
         npc.spawner = spawner;
         int kills = 0, calls = 0;
-        KitNpcHealth.killed = (h, d) => { kills++; Assert.Same(npc.health, h); Assert.Equal(60f, d.damage); };
+        ShooterRules.Current.NpcKilled.Add((h, d) => { kills++; Assert.Same(npc.health, h); Assert.Equal(60f, d.Amount); });
         npc.health!.onDie.Add(() => calls++);
         npc.health.hitPoints = 50f;
         world.Run(0.1);
@@ -44,11 +44,11 @@ public sealed class NpcHealthTests : IDisposable
         var npc = NpcWorld.Spawn(template, new Vector3(0, 0, 0));   // facing +Z, the player behind it
         world.player.transform.position = new Vector3(0, 0, -12);
         world.Run(0.1);
-        KitNpcHealth.acceptHit = _ => false;
+        ShooterRules.Current.NpcTakesHit = _ => false;
         Shoot(npc, 30f, world.player.transform.position);
         Assert.Equal(100f, npc.health!.hitPoints);
 
-        KitNpcHealth.acceptHit = null;
+        ShooterRules.Current.NpcTakesHit = null;
         Shoot(npc, 30f, world.player.transform.position);
         Assert.Equal(70f, npc.health.hitPoints);
         world.Run(2);

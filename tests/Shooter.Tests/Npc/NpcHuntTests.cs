@@ -40,7 +40,7 @@ public sealed class NpcHuntTests : IDisposable
         world.Run(1);
         Assert.Equal((NpcMode.Idle, NpcMode.Idle), (near.mode, far.mode));
 
-        KitWeapon.shotFired?.Invoke(gun);
+        foreach (var heard in ShooterRules.Current.ShotFired) heard(gun);
         world.Run(4);
         Assert.Equal(NpcMode.Attack, near.mode);
         Assert.Equal(NpcMode.Idle, far.mode);

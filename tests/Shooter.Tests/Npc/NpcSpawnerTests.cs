@@ -83,4 +83,17 @@ public sealed class NpcSpawnerTests : IDisposable
         Kill(spawner.liveNpcs[0]);
         Assert.Equal((2, 0), (waves.wave, waves.killedCount));
     }
+
+    /// <summary>The framework's own choice draws by the same rule as the game's: never 20 units or nearer, else the farthest point.</summary>
+    [Fact]
+    public void The_default_point_choice_keeps_away_from_the_player_and_ends_on_the_farthest()
+    {
+        world.player.transform.position = Vector3.Zero;
+        Transform Point(float x) { var p = new GameObject("Point").transform; p.position = new Vector3(x, 0, 0); return p; }
+        var spawner = new GameObject("Spawner").AddComponent<KitNpcSpawner>();
+        spawner.spawnPoints = new[] { Point(5), Point(20), Point(25), Point(12) };
+        for (int i = 0; i < 50; i++) Assert.Equal(2, spawner.DrawPointAway(4, k => spawner.spawnPoints[k].position));
+        spawner.spawnPoints[2].position = new Vector3(15, 0, 0);
+        Assert.Equal(1, spawner.DrawPointAway(4, k => spawner.spawnPoints[k].position)); // none far enough: the farthest
+    }
 }

@@ -24,7 +24,7 @@ public sealed class KitPickupTests : IDisposable
         pistol.haveWeapon = true;
         rifle = new GameObject("rifle", player.transform).AddComponent<KitWeapon>();
         inventory.weapons = new[] { pistol, rifle };
-        KitPickup.entered = p => entered.Add(p.name);
+        ShooterRules.Current.PickupEntered.Add(p => entered.Add(p.name));
         runtime.Tick(1 / 60.0);
     }
 

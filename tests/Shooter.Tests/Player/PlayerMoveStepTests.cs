@@ -53,10 +53,11 @@ public sealed class PlayerMoveStepTests : IDisposable
     [MemberData(nameof(FrameSteps))]
     public void Running_into_a_thin_wall_stops_in_front_of_it(float dt)
     {
-        var s = Standing(0, 0);
+        // Slow motion takes thousands of steps a second: it starts a short run from the wall, the others from across the room.
+        bool slow = dt < 0.001f;
+        var s = Standing(0, slow ? 5.9f - settings.radius - 0.4f : 0f);
         var run = new MoveIntent { move = new Vector2(0, 1), sprint = true };
-        s = Run(s, run, dt < 0.001f ? 0.05f : 3f, dt);
-        if (dt < 0.001f) return; // slow motion: it only had time to start walking, covered by the walk-speed test
+        s = Run(s, run, slow ? 1f : 3f, dt);
         Assert.InRange(s.position.Z, 5.9f - settings.radius - 0.05f, 5.9f - settings.radius);
         Assert.True(s.grounded);
     }

@@ -20,11 +20,11 @@ public sealed class KitGunSwayTests : IDisposable
         runtime.Run(0.1);
         Assert.Equal(20f, Roll(), 1);
 
-        KitIronsights.mayDriveMainCamera = () => false; // a bullet camera flies
+        ShooterRules.Current.MayDriveMainCamera = () => false; // a bullet camera flies
         runtime.Run(0.1);
         Assert.Equal(0f, Roll(), 1);
 
-        KitIronsights.mayDriveMainCamera = null;
+        ShooterRules.Current.MayDriveMainCamera = null;
         main.enabled = false;                           // no main camera: nothing to follow
         runtime.Run(0.1);
         Assert.Equal(0f, Roll(), 1);

@@ -33,7 +33,7 @@ public sealed class KitWeaponTests : IDisposable
         wall.transform.position = new Vector3(0, 1, 30);
         wall.AddComponent<BoxCollider>().size = new Vector3(20, 4, 1);
 
-        KitWeapon.hitTaken = h => hits.Add(new WeaponHit { collider = h.collider, distance = h.distance, damage = h.damage, point = h.point });
+        ShooterRules.Current.ShotHit.Add(h => hits.Add(new WeaponHit { collider = h.collider, distance = h.distance, damage = h.damage, point = h.point }));
         runtime.Tick(1 / 60.0);
         runtime.Run(0.5); // drawn and up
     }
@@ -154,7 +154,7 @@ public sealed class KitWeaponTests : IDisposable
     }
 
     [Fact]
-    public void Pellets_spread_and_a_taken_over_hit_skips_the_framework()
+    public void Pellets_spread_through_the_cone()
     {
         var shotgun = Weapon("Shotgun", automatic: false, pellets: 9);
         shotgun.definition = shotgun.definition with { Spread = 0.05f };
@@ -163,7 +163,8 @@ public sealed class KitWeaponTests : IDisposable
         Assert.True(inventory.Select(2));
         runtime.Run(0.5);
         Aim(new Vector3(0, 1.1f, 30));
-        KitWeapon.hitTaken = h => { hits.Add(new WeaponHit { collider = h.collider, point = h.point }); h.handled = true; };
+        ShooterRules.Current.ShotHit.Clear();
+        ShooterRules.Current.ShotHit.Add(h => hits.Add(new WeaponHit { collider = h.collider, point = h.point }));
         Pull();
         Assert.Equal(9, hits.Count);
         float spreadX = 0f;
@@ -191,11 +192,11 @@ public sealed class KitWeaponTests : IDisposable
         Assert.Equal(sights.zoomFov - sights.weaponCameraFovDifference, weaponCam.fieldOfView, 1);
         Assert.Equal(1f, pistol.aimAmount);
 
-        KitIronsights.mayDriveMainCamera = () => false; // a bullet camera flies
+        ShooterRules.Current.MayDriveMainCamera = () => false; // a bullet camera flies
         input.zoomHold = false;
         runtime.Run(1);
         Assert.Equal(sights.zoomFov, main.fieldOfView, 1);
-        KitIronsights.mayDriveMainCamera = null;
+        ShooterRules.Current.MayDriveMainCamera = null;
         runtime.Run(1);
         Assert.Equal(sights.defaultFov, main.fieldOfView, 1);
     }
@@ -203,11 +204,11 @@ public sealed class KitWeaponTests : IDisposable
     [Fact]
     public void Without_a_game_hook_the_framework_damages_the_npc_once_per_hit_and_reports_one_death()
     {
-        KitWeapon.hitTaken = null;
+        ShooterRules.Current.ShotHit.Clear();
         var health = GameObject.Find("Soldier")!.AddComponent<KitNpcHealth>();
         health.hitPoints = 60f;
-        var deaths = new List<NpcDamage>();
-        KitNpcHealth.killed = (_, d) => deaths.Add(d);
+        var deaths = new List<DamageInfo>();
+        ShooterRules.Current.NpcKilled.Add((_, d) => deaths.Add(d));
         Aim(new Vector3(0, 1.1f, 10));
         Pull();
         Assert.Equal(35f, health.hitPoints);
@@ -217,7 +218,7 @@ public sealed class KitWeaponTests : IDisposable
         Pull(); // already dead: changes nothing
         Assert.True(health.isDead);
         var death = Assert.Single(deaths);
-        Assert.True(death.isPlayer && !death.isExplosion);
-        Assert.Equal(eye.position, death.attackerPosition);
+        Assert.True(death.ByPlayer && !death.IsExplosion);
+        Assert.Equal(eye.position, death.Origin);
     }
 }
