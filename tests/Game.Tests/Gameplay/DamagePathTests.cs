@@ -102,7 +102,7 @@ public sealed class DamagePathTests
         GameAutomation.Register();
         var health = FirstSoldier(game);
         health.npc!.enabled = false;              // it stands where it is while the two are compared
-        Weapon.spread = 0f;                       // the real shot lands where it is aimed
+        Weapon.definition = Weapon.definition with { Spread = 0f }; // the real shot lands where it is aimed
         Run(game, "npc-distance 6\nwait 0.3\naim-at-npc head\nwait 0.1");
         float before = health.hitPoints;
         int lines = game.Log.Count(l => l.StartsWith("oosadosadosad"));
