@@ -77,7 +77,10 @@ public sealed class Autoplayer : Behaviour
             var next = LevelTargets.NearestLivingNpc(body.position);
             if (next != target) { target = next; repathAt = 0; }
             visited.RemoveAll(p => p.isDestroyed);
-            drop = NearestDrop(body.position);
+            bool hurt = player.hitPoints < player.maximumHitPoints * 0.5f;
+            drop = (hurt ? NearestDrop(body.position, PickupKind.Health, dropReach * 1.5f) : null)
+                ?? (LowOnRounds(player) ? NearestDrop(body.position, PickupKind.Weapon, dropReach * 1.5f) ?? NearestDrop(body.position, PickupKind.Ammo, dropReach * 1.5f) : null)
+                ?? NearestDrop(body.position, null, dropReach);
         }
 
         if (drop != null && !drop.isDestroyed && Flat(drop.transform.position - body.position).Length() < 0.8f)
@@ -87,7 +90,10 @@ public sealed class Autoplayer : Behaviour
         }
         bool seen = target != null && InSight(eye, target, player);
         Vector3? goal = null;
-        if (drop != null && !drop.isDestroyed && drop.isActiveAndEnabled && (!seen || Vector3.Distance(drop.transform.position, body.position) < 4f))
+        // A health kit is worth a dash when hurt, and rounds when running dry, even under fire; the rest waits for a lull.
+        bool needed = drop != null && !drop.isDestroyed
+            && (drop.kind == PickupKind.Health ? player.hitPoints < player.maximumHitPoints * 0.5f : LowOnRounds(player));
+        if (drop != null && !drop.isDestroyed && drop.isActiveAndEnabled && (!seen || needed || Vector3.Distance(drop.transform.position, body.position) < 4f))
             goal = drop.transform.position;
         else if (target != null && (!seen || Vector3.Distance(target.transform.position, body.position) > standOff))
             goal = target.transform.position;
@@ -185,20 +191,24 @@ public sealed class Autoplayer : Behaviour
         return hit.collider.GetComponentInParent<KitNpcHealth>() == npc || hit.collider.GetComponentInParent<KitPlayer>() == player;
     }
 
-    KitPickup? NearestDrop(Vector3 from)
+    KitPickup? NearestDrop(Vector3 from, PickupKind? kind, float reach)
     {
         KitPickup? best = null;
-        float bestDistance = dropReach * dropReach;
+        float bestDistance = reach * reach;
         Runtime.Current.Objects.ForEach(drops);
         foreach (var p in drops)
         {
-            if (!p.isActiveAndEnabled || visited.Contains(p)) continue;
+            if (!p.isActiveAndEnabled || visited.Contains(p) || kind is PickupKind k && p.kind != k) continue;
             float d = Vector3.DistanceSquared(p.transform.position, from);
             if (d < bestDistance) { bestDistance = d; best = p; }
         }
         drops.Clear();
         return best;
     }
+
+    /// <summary>Under two magazines left, reserve included.</summary>
+    static bool LowOnRounds(KitPlayer player)
+        => player.GetComponent<KitWeapons>()?.current is { } w && w.bulletsLeft + w.ammo < w.definition.Magazine * 2;
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -68,6 +68,11 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     public float walkStride = 1.5f, runStride = 3.6f;
     /// <summary>Room each body keeps to itself: no two living NPCs stand closer than twice this.</summary>
     public float bodyRadius = 0.4f;
+    /// <summary>
+    /// How many NPCs fire at the player at a time: the others hold fire and keep their place until
+    /// one of those stops, so a crowd is a longer fight rather than a sudden death.
+    /// </summary>
+    public int shootersAtOnce = 3;
     /// <summary>Taking cover when shot at: how it searches, how long it stays, how it steps out (null: never).</summary>
     public NpcCoverSettings? cover = new();
 
@@ -112,6 +117,7 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     [NonCloned] float blindNearSince = -1f, nextVantageTime;
     [NonCloned] Vector3 vantage;
     [NonCloned] bool hasVantage;
+    [NonCloned] float lastShotTime = -100f;
 
     /// <summary>The cover this NPC holds or runs to, when it is taking cover.</summary>
     public Vector3? coverSpot => coverState is { active: true } c ? c.spot : null;
@@ -318,8 +324,20 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         var facing = Flat(transform.forward);
         var toPlayer = Flat(chest - transform.position);
         if (attack != null && Time.time - seenSince >= reactionTime && toPlayer.LengthSquared() > 1e-4f
-            && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f)
-            attack.Fire(aimTarget!, chest);
+            && Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(toPlayer)) > 0.97f && MayShoot()
+            && attack.Fire(aimTarget!, chest))
+            lastShotTime = Time.time;
+    }
+
+    /// <summary>Whether this one is among the few firing now, or there is room for one more.</summary>
+    bool MayShoot()
+    {
+        const float firing = 2.5f; // a burst and its pause
+        if (Time.time - lastShotTime < firing) return true;
+        int others = 0;
+        foreach (var other in living)
+            if (other != this && Time.time - other.lastShotTime < firing) others++;
+        return others < shootersAtOnce;
     }
 
     /// <summary>Goes toward <paramref name="goal"/> for the cover routine; true once there.</summary>

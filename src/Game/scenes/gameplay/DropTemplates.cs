@@ -20,7 +20,7 @@ public static class DropTemplates
             Pickup("WeaponPickup", parent, Rifle(Color.Hex(0x2b2e2a)), PickupKind.Weapon, 60f),
             Pickup("AmmoPickup", parent, AmmoBox(), PickupKind.Ammo, 60f),
             // The fallback: the soldier's own rifle, whose rounds go to the weapon in hand.
-            Pickup("DroppedRifle", parent, Rifle(Color.Hex(0x3a3d38)), PickupKind.Weapon, 30f),
+            Pickup("DroppedRifle", parent, Rifle(Color.Hex(0x3a3d38)), PickupKind.Weapon, 45f),
         };
     }
 

@@ -15,7 +15,7 @@ public static class WeaponTable
         },
         new()
         {
-            Name = "M4", Damage = 34f, FireRate = 0.085f, Spread = 0.016f, Range = 300f,
+            Name = "M4", Damage = 36f, FireRate = 0.085f, Spread = 0.016f, Range = 300f,
             Magazine = 30, Reserve = 270, ReloadTime = 1.9f, Automatic = true, Kick = 0.9f, Recoil = 0.035f,
         },
         new()
@@ -26,7 +26,7 @@ public static class WeaponTable
         // Nine pellets a pull, worked by a pump: a big flash, a slow case and a heavy jump back.
         new()
         {
-            Name = "Shotgun", Damage = 30f, FireRate = 0.6f, Spread = 0.035f, Range = 80f,
+            Name = "Shotgun", Damage = 32f, FireRate = 0.6f, Spread = 0.035f, Range = 80f,
             Magazine = 8, Reserve = 72, ReloadTime = 2.3f, Pellets = 9, Kick = 4f, Recoil = 0.09f, HitForce = 2.5f,
             CycleDelay = 0.32f, LightRange = 9f, Smoke = new WeaponSmoke(6, 0.5f), TracerWidth = 0.012f,
             CaseThrow = new Vector3(1.1f, 1.0f, 0.3f),
