@@ -28,6 +28,8 @@ public sealed class RenderQueue
     public const int MaxLights = 8;
     /// <summary>A surface adds at most this many of the camera's lights: the first of them that reach it.</summary>
     public const int LightsPerSurface = 4;
+    /// <summary>Fog density times distance where less than a 256th of a surface's colour is left.</summary>
+    public const float FogEnd = 5.55f;
 
     readonly Material fallbackMaterial = new("default");
 
@@ -131,7 +133,7 @@ public sealed class RenderQueue
 
         var lists = render.lists;
         ChooseLights(lists.lights);
-        Gather(cam, lists.renderers, render.shaders);
+        Gather(cam, lists.renderers, render.shaders, render.visibility);
         opaque.Sort(NearFirst);   // near first: hidden pixels fail the depth test before they are shaded
         transparent.Sort(FarFirst);
         overlay.Sort(FarFirst);
@@ -222,9 +224,12 @@ public sealed class RenderQueue
         return mask;
     }
 
-    void Gather(Camera cam, List<MeshRenderer> renderers, ShaderLibrary shaders)
+    void Gather(Camera cam, List<MeshRenderer> renderers, ShaderLibrary shaders, VisibilityCells? cells)
     {
         opaque.Clear(); transparent.Clear(); overlay.Clear(); outOfView.Clear();
+        // The cells the eye's cell never sees, and what the fog has wholly swallowed, are not drawn.
+        int eyeCell = cells?.EyeCell(eye) ?? -1;
+        float fogEnd = fogDensity > 0f ? FogEnd / fogDensity : float.MaxValue;
         foreach (var r in renderers)
         {
             var mesh = r.mesh;
@@ -232,12 +237,16 @@ public sealed class RenderQueue
             var (min, max) = r.WorldBounds();
             if (!frustum.Intersects(min, max)) { outOfView.Add(r); continue; }
             float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
+            // Only what is drawn through walls (never fogged either) still shows when hidden.
+            bool hidden = distance > fogEnd * fogEnd || (eyeCell >= 0 && !cells!.SeesBox(eyeCell, min, max));
+            int drawn = overlay.Count;
             int ranges = Math.Max(1, r.subMeshes.Length);
             for (int i = 0; i < ranges; i++)
             {
                 var m = MaterialAt(r, i);
                 if (m.color.a <= 0f) continue;
                 var s = shaders.Resolve(m);
+                if (hidden && s.depthTest) continue;
                 var item = new DrawItem { renderer = r, range = i, material = m, shader = s, distance = distance, lightMask = s.program == ShaderProgram.Lit ? LightsReaching(min, max) : 0 };
                 if (!s.depthTest) overlay.Add(item);
                 else if (s.isTransparent || m.color.a < 1f)
@@ -247,6 +256,7 @@ public sealed class RenderQueue
                 }
                 else opaque.Add(item);
             }
+            if (hidden && overlay.Count == drawn) outOfView.Add(r);
         }
     }
 

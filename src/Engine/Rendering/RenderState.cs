@@ -29,6 +29,8 @@ public sealed class RenderState
     public float fogDensity = 0.006f;
     /// <summary>The player's graphics options (render scale, shadows, view distance).</summary>
     public readonly GraphicsSettings graphics = new();
+    /// <summary>Which cells of the map in play see which; null draws whatever is in view.</summary>
+    public VisibilityCells? visibility;
 }
 
 /// <summary>The running game's rendering settings.</summary>

@@ -70,6 +70,10 @@ public static class GameMaps
         var depot = MapBuilder.Build(subs[2].transform, harbour, MapLayouts.HarbourDepot, barrel);
         var outpost = MapBuilder.Build(set.modes[2].transform, MapTheme.Snow(), MapLayouts.MountainOutpost, barrel);
         set.areas = new[] { town, quay, yard, sheds, depot, outpost };
+        Visibility(set.modes[0], town.footprint, town.footprint, set.modes[0]);
+        for (int i = 0; i < subs.Length; i++)
+            Visibility(subs[i], MapFootprint.Combine(quay.footprint, set.areas[2 + i].footprint), quay.footprint, set.modes[1], subs[i]);
+        Visibility(set.modes[2], outpost.footprint, outpost.footprint, set.modes[2]);
 
         set.playerPosM1 = Starts("playerPosM1", root, town);
         set.playerPosM2 = new[] { Starts("playerPosM2a", root, yard)[0], Starts("playerPosM2b", root, sheds)[0], Starts("playerPosM2c", root, depot)[0] };
@@ -101,6 +105,16 @@ public static class GameMaps
         air.lamps = lamps.ToArray();
         air.spotLight = set.spotLight;
         return set;
+    }
+
+    /// <summary>The area's cells and which see which, baked when the area is first switched on.</summary>
+    static void Visibility(GameObject area, MapFootprint solids, MapFootprint map, params GameObject[] scenery)
+    {
+        var v = area.AddComponent<MapVisibility>();
+        v.footprint = solids;
+        v.mapMin = map.min - new Vector2(MapVisibility.CellSize / 2f);
+        v.mapMax = map.max + new Vector2(MapVisibility.CellSize / 2f);
+        v.scenery = scenery;
     }
 
     static GameObject Area(string name, Transform parent)
