@@ -29,7 +29,7 @@ public sealed class BootStaticsTests
         "Game.Content.DuskCity.Facades", "Game.Content.DuskCity.WindowGlow", "Game.Content.MenuSounds.Shots",
         "Game.Scenes.MenuLevelPages.ModeColors", "Game.Scenes.MenuLevelPages.ModeNames", "Game.Scenes.MenuShowcase.FieldNames",
         "Game.Scenes.MenuShowcase.Recoil", "Game.Scenes.MenuShowcase.TargetLengths", "Game.Scenes.MenuStoreScreen.Descriptions",
-        "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.Scenes.ControlsHelp.Actions",
+        "Game.Scenes.MenuStoreScreen.WeaponNames", "Game.ControlsHelp.Actions",
         "Game.GameOptions.CrosshairColours", "Game.GameOptions.FrameCaps", "Game.GameOptions.WindowSizes",
         "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.OptionsScreen.Keys", "Game.LevelTargets.Zones",
         "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions", "Game.Scenes.Maps.MapLayout.Kinds",

@@ -1,7 +1,8 @@
 using System.Text;
 using Engine;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
 /// The controls overlay: F1 shows every action with the keys, mouse and pad buttons bound to it
@@ -19,7 +20,7 @@ public sealed class ControlsHelp : Behaviour
         ("Run", "Sprint"), ("Jump", "Jump"), ("Crouch", "Crouch"), ("Use", "Use"),
         ("Next weapon", "Select Next Weapon"), ("Previous weapon", "Select Previous Weapon"),
         ("Weapon by slot", "Select Weapon *"), ("Flashlight", "Toggle Flashlight"),
-        ("Pause / resume", "Pause"), ("Back (menus)", "Back Key"), ("Fullscreen", WindowKey), ("This list", "Help"),
+        ("Pause / resume", "Pause"), ("Back (menus)", "Back Key"), ("Fullscreen", WindowKey), ("Screenshot", ScreenshotKey.Button), ("This list", "Help"),
     };
 
     /// <summary>The window's own key, not a binding of the game's.</summary>
@@ -99,7 +100,7 @@ public sealed class ControlsHelp : Behaviour
     {
         var desk = new List<string>();
         var pad = new List<string>();
-        if (name == WindowKey) return ("F11", "");
+        if (name == WindowKey) return ("F11, Alt+Enter", "");
         if (name == "Select Weapon *")
         {
             for (int i = 1; i <= 9; i++) desk.AddRange(bindings.SourcesOf($"Select Weapon {i}").Where(s => s.key != Key.None).Select(s => KeyName(s.key)));
