@@ -191,7 +191,7 @@ public sealed class OptionsScreen : Behaviour
             () => { PlayerPrefs.SetInt(GameOptions.VsyncKey, GameOptions.Vsync ? 0 : 1); OptionsApplier.ApplyDisplay(); });
         ChoiceRow(p, 3, "frameCap", "FRAME CAP", () => GameOptions.FrameCap == 0 ? "NONE" : $"{GameOptions.FrameCap} FPS",
             () => { PlayerPrefs.SetInt(GameOptions.FrameCapKey, (Array.IndexOf(GameOptions.FrameCaps, GameOptions.FrameCap) + 1) % GameOptions.FrameCaps.Length); OptionsApplier.ApplyDisplay(); });
-        ChoiceRow(p, 4, "pauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", () => GameOptions.PauseOnFocusLoss ? "ON" : "OFF",
+        ChoiceRow(p, 4, "pauseOnFocusLoss", "PAUSE WHEN UNFOCUSED", () => GameOptions.PauseOnFocusLoss ? "ON" : "OFF",
             () => PlayerPrefs.SetInt(GameOptions.PauseOnFocusLossKey, GameOptions.PauseOnFocusLoss ? 0 : 1));
     }
 
