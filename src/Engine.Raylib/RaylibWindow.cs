@@ -36,6 +36,8 @@ public sealed unsafe class RaylibWindow : IDisposable
     UiRenderer? ui;
     AudioOutput? audio;
     ScreenshotWriter? screenshotWriter;
+    ScreenReader? reader;
+    List<ScreenshotRequest>? readingFor;
     /// <summary>Frame times of this run, for the closing log line.</summary>
     public readonly FrameStats stats = new();
     /// <summary>Stopwatch ticks spent on this thread in each pass since the last reset: tick, world, UI, present.</summary>
@@ -120,6 +122,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         audio = new AudioOutput(rt);
         NativeLog.StartUpDone();
         screenshotWriter = new ScreenshotWriter(rt.MainThread);
+        reader = new ScreenReader();
         ScreenCapture.available = true;
     }
 
@@ -181,6 +184,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         Rlgl.DrawRenderBatchActive();   // the UI's last batch belongs to the UI pass
         long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
         if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
+        CollectCapture();
         if (ScreenCapture.hasPending) CaptureForWriter();
         EndDrawing();
         gpu!.EndFrame();
@@ -203,31 +207,61 @@ public sealed unsafe class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// The game's screenshots: this frame's pixels are copied here (the only part that must be on
-    /// the frame) and the writer encodes and writes them on a worker.
+    /// The game's screenshots. The frame's pixels are read without waiting for the renderer and
+    /// picked up a frame or two later; the writer encodes and writes them on a worker.
+    /// Requests made while a read is under way wait for the next frame after it.
     /// </summary>
     void CaptureForWriter()
     {
+        if (reader is { busy: true }) return;
         var requests = ScreenCapture.TakePending();
         if (requests == null) return;
         Rlgl.DrawRenderBatchActive();
         int w = GetRenderWidth(), h = GetRenderHeight();
-        for (int i = 0; i < requests.Count; i++)
+        if (reader is { available: true })
         {
-            if (ScreenReader.Read(w, h) is byte[] bottomUp) { screenshotWriter!.Save(bottomUp, w, h, requests[i], bottomUp: true); continue; }
-            // Without the direct read: raylib's, which hands the rows over top first.
+            reader.Start(w, h);
+            readingFor = requests;
+            return;
+        }
+        // No pixel buffers to read into: raylib's read, which waits for the frame and hands the rows over top first.
+        foreach (var request in requests)
+        {
             byte* pixels = Rlgl.ReadScreenPixels(w, h);
             var copy = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 4);
             new ReadOnlySpan<byte>(pixels, w * h * 4).CopyTo(copy);
             MemFree(pixels);
-            screenshotWriter!.Save(copy, w, h, requests[i], bottomUp: false);
+            screenshotWriter!.Save(copy, w, h, request, bottomUp: false);
+        }
+    }
+
+    /// <summary>Hands a finished read to the writer, one buffer per request.</summary>
+    void CollectCapture()
+    {
+        if (reader is not { busy: true } || reader.TryFinish() is not var (pixels, w, h)) return;
+        var requests = readingFor!;
+        readingFor = null;
+        for (int i = 0; i < requests.Count; i++)
+        {
+            var mine = pixels;
+            if (i < requests.Count - 1)
+            {
+                mine = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 4);
+                pixels.AsSpan(0, w * h * 4).CopyTo(mine);
+            }
+            screenshotWriter!.Save(mine, w, h, requests[i], bottomUp: true);
         }
     }
 
     public void Dispose()
     {
         // A screenshot taken just before quitting is still written.
+        if (reader is { busy: true } && IsWindowReady())
+        {
+            for (int i = 0; i < 200 && reader.busy; i++) { CollectCapture(); Thread.Sleep(5); }
+        }
         screenshotWriter?.WaitUntilIdle(TimeSpan.FromSeconds(3));
+        if (IsWindowReady()) reader?.Dispose();
         audio?.Dispose();
         if (batch != null && IsWindowReady())
         {

@@ -203,7 +203,7 @@ public sealed class OptionsScreen : Behaviour
             v => ChangeGraphics(g => g.renderScale = ScaleStep(v)), v => $"{ScaleStep(v)}%");
         ChoiceRow(p, 6, "shadows", "SHADOWS", () => GameOptions.Graphics.shadows ? "ON" : "OFF", () => ChangeGraphics(g => g.shadows = !g.shadows));
         ChoiceRow(p, 7, "viewDistance", "VIEW DISTANCE", () => GameOptions.Graphics.farView ? "FAR" : "NEAR", () => ChangeGraphics(g => g.farView = !g.farView));
-        ChoiceRow(p, 8, "pauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", () => GameOptions.PauseOnFocusLoss ? "ON" : "OFF",
+        ChoiceRow(p, 8, "pauseOnFocusLoss", "PAUSE WHEN UNFOCUSED", () => GameOptions.PauseOnFocusLoss ? "ON" : "OFF",
             () => PlayerPrefs.SetInt(GameOptions.PauseOnFocusLossKey, GameOptions.PauseOnFocusLoss ? 0 : 1));
     }
 
