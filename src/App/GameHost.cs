@@ -70,7 +70,7 @@ public static class GameHost
         RaylibWindow? window = null;
         if (!o.headless)
         {
-            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps }, out var error);
+            window = RaylibWindow.TryOpen(new WindowOptions { width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps, sound = o.timedemo == 0 }, out var error);
             if (window == null)
             {
                 folderLock?.Dispose();

@@ -17,6 +17,8 @@ public sealed class WindowOptions
     /// <summary>Frames a second at most, for displays where the vsync hint has no effect (0: no cap and no vsync).</summary>
     public int maxFps = DefaultMaxFps;
     public const int DefaultMaxFps = 144;
+    /// <summary>False opens no sound device (a timedemo measures the picture, as its peers do).</summary>
+    public bool sound = true;
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Managed bytes this thread allocated in each pass since the last reset, in the same order.</summary>
     public long tickBytes, worldBytes, uiBytes, presentBytes;
     int maxFps;
+    bool sound = true;
     RL.RenderBatch* batch;
     /// <summary>Game time per frame when above 0, whatever the frame took (a timedemo draws the same frames on any machine).</summary>
     public double fixedFrameSeconds;
@@ -77,7 +80,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         SetExitKey(RL.KeyboardKey.Null);   // Escape is the game's back and pause key, not "close"
         SetWindowMinSize(640, 360);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps) };
+        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps), sound = options.sound };
     }
 
     public int renderWidth => GetRenderWidth();
@@ -103,7 +106,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
         world = new WorldRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
-        audio = new AudioOutput(rt);
+        audio = sound ? new AudioOutput(rt) : null;
     }
 
     /// <summary>A frame cap the game asked for since the last frame (0: none).</summary>
@@ -149,7 +152,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         if (readInput) input!.Poll(rt.Input);
         rt.Tick(delta);
-        audio!.Pump(rt);
+        audio?.Pump(rt);
 
         BeginDrawing();
         Rlgl.DisableBackfaceCulling();
