@@ -24,7 +24,7 @@ static class Shaders
         Variant.LitWithLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n",
         Variant.Rim => "#define RIM 1\n",
         _ => "",
-    } + $"#define MAX_LIGHTS {MaxLights}\n";
+    } + $"#define MAX_LIGHTS {MaxLights}\n#define OCCLUSION_AROUND {LightOcclusion.Around}\n#define OCCLUSION_HEIGHTS {LightOcclusion.Heights}\n";
 
     public static string MeshVertex(Variant v, int lights = 0) => Defines(v, lights) + """
         in vec3 vertexPosition;
@@ -90,6 +90,8 @@ static class Shaders
         uniform vec4 lightPosRange[MAX_LIGHTS];   // position, range
         uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
         uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone
+        uniform float lightOcclusionRow[MAX_LIGHTS];   // the light's row of reaches in texture1, or -1
+        uniform sampler2D texture1;               // per light and direction, how far it reaches before something solid
         uniform vec4 rimColor;
         uniform float rimPower;
         out vec4 finalColor;
@@ -118,7 +120,25 @@ static class Shaders
                     float fall = 1.0 - d * inv;
                     l /= max(d, 1e-4);
                     float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
-                    added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone);
+                    float seen = 1.0;
+                    if (lightOcclusionRow[i] >= 0.0)
+                    {
+                        // The four nearest directions of the light's map, each lit when this pixel is no
+                        // further than what it reaches (with slack for the coarse map), blended: soft edges.
+                        vec2 p = vec2((atan(-l.z, -l.x) / 6.2831853 + 0.5) * float(OCCLUSION_AROUND), (-l.y * 0.5 + 0.5) * float(OCCLUSION_HEIGHTS)) - 0.5;
+                        vec2 f = fract(p);
+                        ivec2 b = ivec2(floor(p));
+                        int row = int(lightOcclusionRow[i]) * OCCLUSION_HEIGHTS;
+                        float slack = 0.3 + 0.15 * d;
+                        int a0 = (b.x + OCCLUSION_AROUND) % OCCLUSION_AROUND, a1 = (b.x + 1) % OCCLUSION_AROUND;
+                        int h0 = clamp(b.y, 0, OCCLUSION_HEIGHTS - 1), h1 = clamp(b.y + 1, 0, OCCLUSION_HEIGHTS - 1);
+                        float s00 = step(d, texelFetch(texture1, ivec2(a0, row + h0), 0).r + slack);
+                        float s10 = step(d, texelFetch(texture1, ivec2(a1, row + h0), 0).r + slack);
+                        float s01 = step(d, texelFetch(texture1, ivec2(a0, row + h1), 0).r + slack);
+                        float s11 = step(d, texelFetch(texture1, ivec2(a1, row + h1), 0).r + slack);
+                        seen = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+                    }
+                    added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
                 }
             }
             c.rgb += fragBase.rgb * added;

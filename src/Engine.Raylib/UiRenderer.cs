@@ -17,7 +17,7 @@ sealed unsafe class UiRenderer
     readonly GpuCache gpu;
     readonly FontLibrary fonts;
     readonly List<Graphic> graphics = new();
-    readonly List<Canvas> worldCanvases = new();
+    readonly WorldCanvasQueue worldCanvases = new();
     readonly List<Canvas> screenCanvases = new();
 
     public UiRenderer(GpuCache gpu, FontLibrary fonts) { this.gpu = gpu; this.fonts = fonts; }
@@ -35,14 +35,12 @@ sealed unsafe class UiRenderer
         }
     }
 
-    /// <summary>Flat panels in the world (health bars, signs): each rectangle projected to the screen.</summary>
+    /// <summary>Flat panels in the world (health bars, signs) that are in sight: each rectangle projected to the screen.</summary>
     void DrawWorldCanvases(Runtime runtime)
     {
-        runtime.UI.WorldCanvases(worldCanvases);
-        foreach (var canvas in worldCanvases)
+        worldCanvases.Build(runtime);
+        foreach (var (canvas, cam) in worldCanvases.shown)
         {
-            var cam = canvas.worldCamera != null && canvas.worldCamera.isActiveAndEnabled ? canvas.worldCamera : Camera.main;
-            if (cam == null) continue;
             var size = canvas.CanvasRect();
             float upp = canvas.worldUnitsPerPixel;
             var t = canvas.transform;

@@ -23,7 +23,7 @@ sealed unsafe class WorldRenderer
         public RL.Shader shader;
         public RL.Material material;
         public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogDensity;
-        public int lightPosRange, lightColorType, lightDirCos, rimColor, rimPower, textured;
+        public int lightPosRange, lightColorType, lightDirCos, lightOcclusionRow, rimColor, rimPower, textured;
         public int lastTextured = -1;
         /// <summary>Which of the camera's chosen lights this program was last given (-1: none set yet).</summary>
         public int lightMask = -1;
@@ -43,7 +43,14 @@ sealed unsafe class WorldRenderer
     readonly Vector4[] drawPosRange = new Vector4[Shaders.MaxLights];
     readonly Vector4[] drawColorType = new Vector4[Shaders.MaxLights];
     readonly Vector4[] drawDirCos = new Vector4[Shaders.MaxLights];
+    readonly float[] drawOcclusionRow = new float[Shaders.MaxLights];
+    /// <summary>The queue's light occlusion maps on the GPU: one row of directions per light slot, as floats.</summary>
+    readonly RL.Texture2D occlusion;
+    int occlusionUploaded = -1;
     readonly Dictionary<RenderTexture, RL.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    readonly List<RenderTexture> staleTargets = new();
+    /// <summary>The scene drawn last frame: when another replaces it, what the old one left on the GPU goes.</summary>
+    Scene? drawnScene;
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmarks.</summary>
     public int drawCalls, triangles;
@@ -56,7 +63,12 @@ sealed unsafe class WorldRenderer
         whiteTexture = new RL.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         softDisc = MakeSoftDisc(64);
         lit = LoadProgram(Shaders.Variant.Lit);
-        for (int i = 0; i < litWithLights.Length; i++) litWithLights[i] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i);
+        occlusion = MakeOcclusionTexture();
+        for (int i = 0; i < litWithLights.Length; i++)
+        {
+            litWithLights[i] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i);
+            litWithLights[i].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
+        }
         unlit = LoadProgram(Shaders.Variant.Unlit);
         rim = LoadProgram(Shaders.Variant.Rim);
         sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
@@ -96,6 +108,26 @@ sealed unsafe class WorldRenderer
         }
     }
 
+    RL.Texture2D MakeOcclusionTexture()
+    {
+        fixed (float* p = queue.occlusionRows)
+        {
+            var image = new RL.Image { Data = p, Width = LightOcclusion.Around, Height = LightOcclusion.Heights * RenderQueue.MaxLights, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR32 };
+            var tex = LoadTextureFromImage(image);
+            SetTextureFilter(tex, RL.TextureFilter.Point);
+            SetTextureWrap(tex, RL.TextureWrap.Clamp);
+            return tex;
+        }
+    }
+
+    void UploadOcclusion()
+    {
+        if (occlusionUploaded == queue.occlusionVersion) return;
+        occlusionUploaded = queue.occlusionVersion;
+        Rlgl.DrawRenderBatchActive();
+        fixed (float* p = queue.occlusionRows) UpdateTexture(occlusion, p);
+    }
+
     Program LoadProgram(Shaders.Variant kind, int lights = 0)
     {
         var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex(kind, lights), Shaders.MeshFragment(kind, lights)), lightSlots = lights };
@@ -113,6 +145,7 @@ sealed unsafe class WorldRenderer
         s.lightPosRange = GetShaderLocation(s.shader, "lightPosRange");
         s.lightColorType = GetShaderLocation(s.shader, "lightColorType");
         s.lightDirCos = GetShaderLocation(s.shader, "lightDirCos");
+        s.lightOcclusionRow = GetShaderLocation(s.shader, "lightOcclusionRow");
         s.rimColor = GetShaderLocation(s.shader, "rimColor");
         s.rimPower = GetShaderLocation(s.shader, "rimPower");
         s.textured = GetShaderLocation(s.shader, "textured");
@@ -136,6 +169,12 @@ sealed unsafe class WorldRenderer
         cullingOn = false;
         var render = runtime.Render;
         queue.BeginFrame(render);
+        if (!ReferenceEquals(runtime.Scenes.activeScene, drawnScene))
+        {
+            drawnScene = runtime.Scenes.activeScene;
+            gpu.SceneChanged();
+            ReleaseTargetsNoCameraDrawsInto();
+        }
         if (queue.cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
         int scale = GraphicsSettings.ClampScale(render.graphics.renderScale);
@@ -206,6 +245,23 @@ sealed unsafe class WorldRenderer
         return rt;
     }
 
+    /// <summary>A replaced scene's render textures (its minimap): no camera of the new scene draws into them.</summary>
+    void ReleaseTargetsNoCameraDrawsInto()
+    {
+        staleTargets.Clear();
+        foreach (var t in targets.Keys)
+        {
+            bool drawnInto = false;
+            foreach (var cam in queue.cameras) if (ReferenceEquals(cam.targetTexture, t)) { drawnInto = true; break; }
+            if (!drawnInto) staleTargets.Add(t);
+        }
+        foreach (var t in staleTargets)
+        {
+            UnloadRenderTexture(targets[t]);
+            targets.Remove(t);
+        }
+    }
+
     /// <summary>Render textures that ask to be shown, drawn over the 3D view in their window rectangles.</summary>
     void ShowTargets(int width, int height)
     {
@@ -239,6 +295,7 @@ sealed unsafe class WorldRenderer
         SetCulling(true);
 
         var toSun = queue.toSun;
+        UploadOcclusion();
         SetFrameUniforms(lit);
         foreach (var p in litWithLights) SetFrameUniforms(p);
         SetFrameUniforms(unlit);
@@ -380,6 +437,7 @@ sealed unsafe class WorldRenderer
             drawPosRange[count] = queue.lightPosRange[i];
             drawColorType[count] = queue.lightColorType[i];
             drawDirCos[count] = queue.lightDirCos[i];
+            drawOcclusionRow[count] = queue.lightOcclusionRow[i];
             count++;
         }
         // Slots the program has but this mesh does not need: no colour, so they add nothing.
@@ -388,10 +446,12 @@ sealed unsafe class WorldRenderer
             drawPosRange[count] = new Vector4(0, -1e6f, 0, 1f);
             drawColorType[count] = Vector4.Zero;
             drawDirCos[count] = new Vector4(0, 1, 0, -2f);
+            drawOcclusionRow[count] = -1f;
         }
         fixed (Vector4* p = drawPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
         fixed (Vector4* p = drawColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
         fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (float* p = drawOcclusionRow) if (s.lightOcclusionRow >= 0) SetShaderValueV(s.shader, s.lightOcclusionRow, p, RL.ShaderUniformDataType.Float, count);
     }
 
     /// <summary>Out of view: its GPU copy is kept, and made now if it never was, so turning round later does not stall on an upload.</summary>

@@ -68,6 +68,14 @@ public sealed class RenderQueue
     public readonly Vector4[] lightPosRange = new Vector4[MaxLights];
     public readonly Vector4[] lightColorType = new Vector4[MaxLights];
     public readonly Vector4[] lightDirCos = new Vector4[MaxLights];
+    /// <summary>Per chosen light, its row in <see cref="occlusionRows"/>, or -1 when nothing stops it.</summary>
+    public readonly float[] lightOcclusionRow = new float[MaxLights];
+    /// <summary>The chosen lights' occlusion maps (<see cref="LightOcclusion"/>), one row of directions per light slot.</summary>
+    public readonly float[] occlusionRows = new float[MaxLights * LightOcclusion.Directions];
+    /// <summary>Changes whenever <see cref="occlusionRows"/> does, so the backend uploads it only then.</summary>
+    public int occlusionVersion { get; private set; }
+    readonly float[]?[] rowMaps = new float[]?[MaxLights];
+    readonly long[] rowStamps = new long[MaxLights];
 
     // Comparison delegates made once: a lambda at the call would be a new delegate every sort.
     static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.distance.CompareTo(b.distance);
@@ -186,6 +194,15 @@ public sealed class RenderQueue
             lightColorType[i] = new Vector4(c, l.type == LightType.Spot ? 1f : 0f);
             // A point light's cone test always passes: its cosine is below any dot product.
             lightDirCos[i] = new Vector4(l.transform.forward, l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad) : -2f);
+            var map = LightOcclusion.MapFor(l);
+            lightOcclusionRow[i] = map != null ? i : -1f;
+            if (map != null && (!ReferenceEquals(rowMaps[i], map) || rowStamps[i] != l.occlusionStamp))
+            {
+                Array.Copy(map, 0, occlusionRows, i * LightOcclusion.Directions, LightOcclusion.Directions);
+                rowMaps[i] = map;
+                rowStamps[i] = l.occlusionStamp;
+                occlusionVersion++;
+            }
         }
     }
 

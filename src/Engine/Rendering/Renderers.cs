@@ -172,6 +172,17 @@ public sealed class Light : Behaviour
     public float range = 10f;
     /// <summary>The full cone angle of a spot light, in degrees.</summary>
     public float spotAngle = 30f;
+    /// <summary>
+    /// Colliders on these layers stop this light (a street lamp behind a wall lights nothing on this
+    /// side of it); 0 passes through everything. Traced with rays while the light stays put and again
+    /// whenever it moves (a spot light only inside its cone), see <see cref="LightOcclusion"/>.
+    /// </summary>
+    public int occludedBy;
+
+    [NonCloned] internal float[]? occlusionMap;
+    [NonCloned] internal long occlusionStamp;
+    [NonCloned] internal float occlusionRange;
+    [NonCloned] internal int occlusionMask;
 
     protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.lights, this);
     protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.lights, this);

@@ -17,6 +17,11 @@ public sealed class Canvas : Behaviour
     public Camera? worldCamera;
     public Vector2 referenceResolution = new(1280, 720);
     public float worldUnitsPerPixel = 0.01f;
+    /// <summary>
+    /// A world-space canvas is hidden while a solid collider on these layers stands between its
+    /// camera and its centre (a health bar behind a wall); its own object's colliders never hide it. 0 shows it through everything.
+    /// </summary>
+    public int occludedBy = Physics.AllLayers;
 
     // Listed while switched on, as renderers are, so drawing and hit testing never scan every object.
     protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.UI.canvases, this);

@@ -234,6 +234,7 @@ public sealed partial class MapBuilder
         light.color = Color.Hex(0xffd9a0);
         light.intensity = 1.3f;
         light.range = 10f;
+        light.occludedBy = Layers.Mask(Layers.Default, Layers.Explosive);   // walls and houses keep its light on their side
         light.enabled = false;
         result.lamps.Add(light);
     }
