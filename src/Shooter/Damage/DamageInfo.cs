@@ -26,10 +26,4 @@ public readonly struct DamageInfo
     public bool ByPlayer { get; init; }
 
     public bool IsExplosion => Kind == DamageKind.Blast;
-
-    public DamageInfo With(float amount) => new()
-    {
-        Amount = amount, Kind = Kind, Attacker = Attacker, Origin = Origin, Point = Point, Direction = Direction,
-        BodyPart = BodyPart, PushForce = PushForce, ByPlayer = ByPlayer,
-    };
 }

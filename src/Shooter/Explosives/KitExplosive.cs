@@ -66,13 +66,16 @@ public sealed class KitExplosive : Behaviour, IDamageable
         Physics.OverlapSphere(centre, blastRadius, found, Physics.AllLayers, false);
         // Copy: receivers may switch colliders off and start other queries.
         var targets = found.ToArray();
-        foreach (var c in targets)
+        var bodies = new IDamageable?[targets.Length];
+        for (int i = 0; i < targets.Length; i++) bodies[i] = targets[i] is { isDestroyed: false } t ? Damage.BodyOf(t) : null;
+        for (int i = 0; i < targets.Length; i++)
         {
+            var c = targets[i];
             if (c == null || c.isDestroyed) continue;
-            var body = Damage.BodyOf(c);
+            var body = bodies[i];
             if (body != null)
             {
-                if (!Seen(body)) Blast(body, centre, targets);
+                if (!Seen(body)) Blast(body, centre, targets, bodies);
                 continue;
             }
             var free = c.attachedRigidbody;
@@ -90,15 +93,16 @@ public sealed class KitExplosive : Behaviour, IDamageable
     }
 
     /// <summary>One blast per body, through the receiver of its nearest part that the blast can see.</summary>
-    void Blast(IDamageable body, Vector3 centre, Collider[] targets)
+    void Blast(IDamageable body, Vector3 centre, Collider[] targets, IDamageable?[] bodies)
     {
         Collider? best = null;
         IDamageable? receiver = null;
         var at = Vector3.Zero;
         float bestDistance = float.MaxValue;
-        foreach (var c in targets)
+        for (int i = 0; i < targets.Length; i++)
         {
-            if (c == null || c.isDestroyed || !ReferenceEquals(Damage.BodyOf(c), body)) continue;
+            var c = targets[i];
+            if (c == null || c.isDestroyed || !ReferenceEquals(bodies[i], body)) continue;
             var part = Damage.ReceiverOf(c)!;
             var point = part.BlastPoint(c);
             float d = Vector3.Distance(centre, point);
