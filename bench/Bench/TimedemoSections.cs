@@ -29,6 +29,21 @@ static class TimedemoSections
         int spawnFrames = 0, deathFrames = 0, otherAllocating = 0;
         long biggest = 0;
         var spawner = GameObject.FindObjectOfType<Shooter.KitNpcSpawner>();
+        // What else happened in a frame, to tell which event its bytes belong to.
+        var byEvent = new Dictionary<string, (int n, long bytes)>();
+        int lastPlayerRounds = -1, lastNpcShots = 0, lastDrops = 0;
+        void Classify(long made)
+        {
+            var weapon = Shooter.KitPlayer.instance?.GetComponent<Shooter.KitWeapons>()?.current;
+            int rounds = weapon != null ? weapon.bulletsLeft + weapon.ammo : -1;
+            int npcShots = 0;
+            foreach (var a in GameObject.FindObjectsOfType<Shooter.KitNpcAttack>()) npcShots += a.shotsFired;
+            int drops = GameObject.FindObjectsOfType<Shooter.KitPickup>().Length;
+            string what = rounds != lastPlayerRounds && lastPlayerRounds >= 0 ? "a player shot" : npcShots != lastNpcShots ? "an NPC shot" : drops != lastDrops ? "a drop or pick-up" : "nothing of those";
+            (lastPlayerRounds, lastNpcShots, lastDrops) = (rounds, npcShots, drops);
+            var (n, total) = byEvent.GetValueOrDefault(what);
+            byEvent[what] = (n + 1, total + made);
+        }
         for (int i = 0; i < frames; i++)
         {
             int spawned = spawner?.spawnedCount ?? 0, alive = spawner?.liveNpcs.Count ?? 0;
@@ -37,9 +52,10 @@ static class TimedemoSections
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             if ((spawner?.spawnedCount ?? 0) != spawned) { spawnBytes += made; spawnFrames++; }
             else if ((spawner?.liveNpcs.Count ?? 0) < alive) { deathBytes += made; deathFrames++; }
-            else { otherBytes += made; if (made > 0) { otherAllocating++; if (made > biggest) biggest = made; } }
+            else { otherBytes += made; if (made > 0) { otherAllocating++; if (made > biggest) biggest = made; } Classify(made); }
         }
         samples.on = false;
+        foreach (var (what, (n, total)) in byEvent) Console.WriteLine($"      frames with {what}: {n}, {total / (double)Math.Max(1, n):F0} B each");
         Console.WriteLine($"    {spawnFrames} spawn frames {spawnBytes / Math.Max(1, spawnFrames)} B each, {deathFrames} death frames {deathBytes / Math.Max(1, deathFrames)} B each, the other {frames - spawnFrames - deathFrames} frames {otherBytes / (double)Math.Max(1, frames - spawnFrames - deathFrames):F1} B each ({otherAllocating} of them allocate, at most {biggest} B)");
         Console.WriteLine($"timedemo level {level}, headless: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames:F1} bytes/frame over {frames} frames (frame-end work included)");
         if (Shooter.KitPlayer.instance is { } player)

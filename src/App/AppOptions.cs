@@ -128,8 +128,11 @@ public sealed class AppOptions
                 case "--quality":
                 {
                     var v = Value();
-                    if (!Enum.TryParse<Engine.GraphicsQuality>(v, ignoreCase: true, out var q) || !Enum.IsDefined(q) || char.IsDigit(v[0]))
-                        throw new UsageException($"--quality needs low, medium or high, not \"{v}\".");
+                    var q = v.ToLowerInvariant() switch
+                    {
+                        "low" => Engine.GraphicsQuality.Low, "medium" => Engine.GraphicsQuality.Medium, "high" => Engine.GraphicsQuality.High,
+                        _ => throw new UsageException($"--quality needs low, medium or high, not \"{v}\"."),
+                    };
                     (o.graphics ??= new()).CopyFrom(Engine.GraphicsSettings.For(q));
                     break;
                 }

@@ -72,7 +72,7 @@ public static class GameHost
         {
             window = RaylibWindow.TryOpen(new WindowOptions
             {
-                width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps,
+                width = o.windowWidth, height = o.windowHeight, fullscreen = o.fullscreen, maxFps = o.maxFps, sound = o.timedemo == 0,
                 iconRgba = GameIcon.Pixels(), iconSize = GameIcon.Size,
             }, out var error);
             if (window == null)

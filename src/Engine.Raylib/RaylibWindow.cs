@@ -20,6 +20,8 @@ public sealed class WindowOptions
     /// <summary>Frames a second at most, for displays where the vsync hint has no effect (0: no cap and no vsync).</summary>
     public int maxFps = DefaultMaxFps;
     public const int DefaultMaxFps = 144;
+    /// <summary>False opens no sound device (a timedemo measures the picture, as its peers do).</summary>
+    public bool sound = true;
 }
 
 /// <summary>
@@ -45,6 +47,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Managed bytes this thread allocated in each pass since the last reset, in the same order.</summary>
     public long tickBytes, worldBytes, uiBytes, presentBytes;
     int maxFps;
+    bool sound = true;
     RL.RenderBatch* batch;
     /// <summary>Game time per frame when above 0, whatever the frame took (a timedemo draws the same frames on any machine).</summary>
     public double fixedFrameSeconds;
@@ -85,7 +88,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (options.iconRgba is { } icon && options.iconSize > 0 && icon.Length >= options.iconSize * options.iconSize * 4)
             SetIcon(icon, options.iconSize);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps) };
+        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps), sound = options.sound };
     }
 
     /// <summary>The windowing layer copies the pixels, so they need only stay put for the call.</summary>
@@ -119,7 +122,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
         world = new WorldRenderer(gpu);
         ui = new UiRenderer(gpu, fonts);
-        audio = new AudioOutput(rt);
+        audio = sound ? new AudioOutput(rt) : null;
         NativeLog.StartUpDone();
         screenshotWriter = new ScreenshotWriter(rt.MainThread);
         reader = new ScreenReader();
@@ -173,7 +176,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         if (readInput) input!.Poll(rt.Input);
         rt.Tick(delta);
-        audio!.Pump(rt);
+        audio?.Pump(rt);
 
         BeginDrawing();
         Rlgl.DisableBackfaceCulling();

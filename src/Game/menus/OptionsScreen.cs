@@ -269,18 +269,20 @@ public sealed class OptionsScreen : Behaviour
     Button ChoiceRow(Transform p, int row, string name, string caption, Func<string> show, Action next)
     {
         var line = Row(p, row, caption);
-        var button = UiBuilder.ButtonShell(name, line, UiTheme.Locked, "", 24f).Place(1f, 0.5f, 0, 0, 300, 50);
+        var button = UiBuilder.ButtonShell(name, line, UiTheme.Locked, "", 24f).Place(1f, 0.5f, 0, 0, 300, Math.Min(50, Pitch(p) - 6));
         var label = UiBuilder.Label("Label", button.transform, show(), 24f, bold: true);
         button.onClick.AddListener(() => { next(); Refresh(); });
         refreshers.Add(() => label.text = show());
         return button;
     }
 
+    /// <summary>The display page holds eight rows; the others are spaced more widely.</summary>
+    static float Pitch(Transform page) => page.gameObject.name == "pageDISPLAY" ? 51 : 64;
+
     static Transform Row(Transform p, int row, string caption)
     {
         var line = UiBuilder.Group("row " + caption, p);
-        // The display page holds eight rows; the others are spaced more widely.
-        float pitch = p.gameObject.name == "pageDISPLAY" ? 51 : 64;
+        float pitch = Pitch(p);
         line.At(0f, 0f, 0, row * pitch, 980, Math.Min(56, pitch - 2));
         UiBuilder.Label("Caption", line.transform, caption, 26f, TextAnchor.MiddleLeft, bold: true).Fill(0, 0, 560, 0);
         return line.transform;
