@@ -70,9 +70,9 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     public float bodyRadius = 0.4f;
     /// <summary>
     /// How many NPCs fire at the player at a time: the others hold fire and keep their place until
-    /// one of those stops, so a crowd is a longer fight rather than a sudden death.
+    /// one of those stops or its turn is over, so a crowd is a longer fight rather than a sudden death.
     /// </summary>
-    public int shootersAtOnce = 3;
+    public int shootersAtOnce = 2;
     /// <summary>Taking cover when shot at: how it searches, how long it stays, how it steps out (null: never).</summary>
     public NpcCoverSettings? cover = new();
 
@@ -117,7 +117,7 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     [NonCloned] float blindNearSince = -1f, nextVantageTime;
     [NonCloned] Vector3 vantage;
     [NonCloned] bool hasVantage;
-    [NonCloned] float lastShotTime = -100f;
+    [NonCloned] float lastShotTime = -100f, turnStart, restUntil;
 
     /// <summary>The cover this NPC holds or runs to, when it is taking cover.</summary>
     public Vector3? coverSpot => coverState is { active: true } c ? c.spot : null;
@@ -332,13 +332,25 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     /// <summary>Whether this one is among the few firing now, or there is room for one more.</summary>
     bool MayShoot()
     {
-        const float firing = 2.5f; // a burst and its pause
-        if (Time.time - lastShotTime < firing) return true;
+        const float turn = 6f, rest = 3f;
+        float now = Time.time;
+        if (now < restUntil) return false;
+        if (isShooting)
+        {
+            if (now - turnStart <= turn) return true;
+            restUntil = now + rest; // its turn is over: the next one waiting may fire
+            return false;
+        }
         int others = 0;
         foreach (var other in living)
-            if (other != this && Time.time - other.lastShotTime < firing) others++;
-        return others < shootersAtOnce;
+            if (other != this && other.isShooting) others++;
+        if (others >= shootersAtOnce) return false;
+        turnStart = now;
+        return true;
     }
+
+    /// <summary>Whether it has a turn at firing now (it fired within a burst and its pause, and is not resting).</summary>
+    public bool isShooting => Time.time >= restUntil && Time.time - lastShotTime < 2.5f;
 
     /// <summary>Goes toward <paramref name="goal"/> for the cover routine; true once there.</summary>
     internal bool CoverWalk(Vector3 goal, bool run, float stopDistance, bool facePlayer)

@@ -26,3 +26,20 @@ public sealed class NpcLevelTests
         game.RunUntil(() => player.hitPoints < full, seconds: 20, what: "a shot hitting the player");
     }
 }
+
+public sealed class SoldierNightSightTests
+{
+    [Theory]
+    [InlineData(true, 28f)]
+    [InlineData(false, 45f)]
+    public void On_a_night_level_soldiers_see_and_shoot_only_as_far_as_the_dark_lets_the_player_see_them(bool night, float sight)
+    {
+        using var game = LevelFixture.AtLevel(1);
+        LevelFixture.Manager.IsLightOn = night;
+        game.RunUntil(() => GameObject.FindObjectsOfType<KitNpc>().Any(), seconds: 30, what: "a soldier");
+        game.Run(0.1);
+        var soldier = GameObject.FindObjectsOfType<KitNpc>().First();
+        Assert.Equal(sight, soldier.sightRange);
+        Assert.Equal(night, soldier.attack!.range <= sight + 2f);
+    }
+}

@@ -113,4 +113,21 @@ public sealed class NpcHuntTests : IDisposable
         Assert.Equal(300f - hits * 0.125f, world.kitPlayer.hitPoints, 3); // every hit reached the player, no miss did
         Assert.True(ratios[0] > ratios[1] + 0.15f && ratios[1] > ratios[2] + 0.15f, string.Join(", ", ratios));
     }
+
+    [Fact]
+    public void In_a_crowd_only_a_few_soldiers_fire_at_a_time_and_the_others_take_turns()
+    {
+        var npcs = new List<KitNpc>();
+        for (int i = 0; i < 5; i++) npcs.Add(NpcWorld.Spawn(template, new Vector3(-8 + 4 * i, 0, 10), yaw: 180f));
+        var lastShot = new Dictionary<KitNpc, float>();
+        foreach (var n in npcs) { n.huntPlayer = true; var me = n; n.attack!.fired += (_, _) => lastShot[me] = Time.time; }
+        int most = 0;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            world.runtime.Tick(1 / 60.0);
+            most = Math.Max(most, npcs.Count(n => n.isShooting));
+        }
+        Assert.Equal(npcs[0].shootersAtOnce, most);
+        Assert.True(lastShot.Count > npcs[0].shootersAtOnce, $"only {lastShot.Count} ever fired: the turns never passed on");
+    }
 }

@@ -96,6 +96,7 @@ public static class NpcTemplate
         health.bodySound = voice;
         health.fallSound = SoldierSounds.BodyFall();
         Tune(npc);
+        root.AddComponent<SoldierNightSight>();
 
         root.SetActive(false);
         return root;
