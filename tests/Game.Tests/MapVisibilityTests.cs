@@ -15,7 +15,7 @@ public class MapVisibilityTests
     public static TheoryData<int> Groups => new() { 0, 1, 2, 3, 4 };
 
     [Theory, MemberData(nameof(Groups))]
-    public void From_every_start_point_nothing_in_clear_line_of_sight_is_hidden(int g)
+    public void From_every_start_point_and_spots_across_the_area_nothing_in_clear_line_of_sight_is_hidden(int g)
     {
         using var game = GameHarness.Start(boot: false);
         var set = GameMaps.Build(new GameObject("Maps").transform);
@@ -30,12 +30,18 @@ public class MapVisibilityTests
         var cells = game.runtime.Render.visibility;
         Assert.NotNull(cells);
         Assert.Same(baked.cells, cells);
+        // The starts, and free spots on a lattice over the area (off the cells' grid, so near walls and in doorways too).
+        var footprint = set.groups[g].footprint;
+        var eyes = starts.Select(s => (s.name, s.position)).ToList();
+        for (float x = footprint.min.X + 1.3f; x < footprint.max.X; x += 9.7f)
+            for (float z = footprint.min.Y + 2.1f; z < footprint.max.Y; z += 9.7f)
+                if (footprint.IsFree(new Vector2(x, z), 0.35f)) eyes.Add(("a spot", new Vector3(x, 0f, z)));
         int hidden = 0, looked = 0;
-        foreach (var start in starts)
+        foreach (var (name, at) in eyes)
         {
-            var eye = start.position + new Vector3(0, PlayerRig.EyeHeight, 0);
+            var eye = at + new Vector3(0, PlayerRig.EyeHeight, 0);
             int from = cells!.EyeCell(eye);
-            Assert.True(from >= 0, $"{start.name}: the start's cell was not worked out");
+            Assert.True(from >= 0, $"{name} at {at}: its cell was not worked out");
             for (int c = 0; c < cells.CellCount; c++)
             {
                 looked++;
@@ -48,11 +54,11 @@ public class MapVisibilityTests
                         foreach (float y in new[] { 0.3f, 1.7f })
                         {
                             var p = new Vector3(min.X + x, y, min.Y + z);
-                            Assert.True(Physics.Linecast(eye, p, out _), $"{start.name} at {start.position} sees {p} in cell {cells.Coords(c)}, which its cell {cells.Coords(from)} hides");
+                            Assert.True(Physics.Linecast(eye, p, out _), $"{name} at {at} sees {p} in cell {cells.Coords(c)}, which its cell {cells.Coords(from)} hides");
                         }
             }
         }
-        output.WriteLine($"{area.name}: {cells!.countX}x{cells.countZ} cells baked in {baked.bakeMs:F0} ms; from the starts {hidden} of {looked} cells hidden");
+        output.WriteLine($"{area.name}: {cells!.countX}x{cells.countZ} cells baked in {baked.bakeMs:F0} ms; from {eyes.Count} eyes {hidden} of {looked} cells hidden");
         // The town's streets and the yard's containers do hide most of the map from where a player stands.
         Assert.True(hidden > 0, "nothing is ever hidden");
     }

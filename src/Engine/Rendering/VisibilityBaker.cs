@@ -18,13 +18,21 @@ public static class VisibilityBaker
     /// <summary>Eye points this far apart over a cell, its edges included.</summary>
     public const float EyeSpacing = 2f;
     const float OffFace = 0.05f;
+    /// <summary>
+    /// Every occluder is this much shorter at each end (a thin side keeps its thickness), so every gap
+    /// is wider by twice as much: a doorway or an alley far off, or seen from between two eye
+    /// points, still falls between two rays of a fan.
+    /// </summary>
+    public const float Shrink = 0.5f;
 
     /// <summary>
     /// Fills the rows of every cell that overlaps the eye area (<paramref name="eyeMin"/> to
     /// <paramref name="eyeMax"/>); the cells' tops must be set first. Cells left out see everything.
     /// </summary>
-    public static void Bake(VisibilityCells cells, IReadOnlyList<VisibilityOccluder> occluders, Vector2 eyeMin, Vector2 eyeMax)
+    public static void Bake(VisibilityCells cells, IReadOnlyList<VisibilityOccluder> solids, Vector2 eyeMin, Vector2 eyeMax)
     {
+        var occluders = new VisibilityOccluder[solids.Count];
+        for (int k = 0; k < occluders.Length; k++) occluders[k] = solids[k].Shrunk(Shrink);
         var lists = CellLists(cells, occluders);
         float highest = float.MinValue;
         for (int c = 0; c < cells.CellCount; c++) highest = MathF.Max(highest, cells.Top(c));
@@ -117,7 +125,7 @@ public static class VisibilityBaker
                     // Just off each face, keeping the point's place along it.
                     var d = p - b.center;
                     float lx = d.X * b.cos - d.Y * b.sin, lz = d.X * b.sin + d.Y * b.cos;
-                    Span<Vector2> faces = stackalloc Vector2[]
+                    var faces = new Vector2[]
                     {
                         new(b.half.X + OffFace, lz), new(-b.half.X - OffFace, lz), new(lx, b.half.Y + OffFace), new(lx, -b.half.Y - OffFace),
                     };

@@ -25,6 +25,14 @@ public readonly struct VisibilityOccluder
         return new VisibilityOccluder(center, size / 2f, MathF.Cos(a), MathF.Sin(a), top);
     }
 
+    /// <summary>The box with each side <paramref name="by"/> shorter at both ends, where it is long enough to keep a thin core.</summary>
+    public VisibilityOccluder Shrunk(float by)
+    {
+        const float Core = 0.1f;
+        float hx = half.X > by + Core ? half.X - by : half.X, hz = half.Y > by + Core ? half.Y - by : half.Y;
+        return new VisibilityOccluder(center, new Vector2(hx, hz), cos, sin, top);
+    }
+
     /// <summary>Half the box's extent along world x and z.</summary>
     public Vector2 Reach => new(MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y, MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);
 

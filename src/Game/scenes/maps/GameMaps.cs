@@ -112,7 +112,9 @@ public static class GameMaps
     {
         var v = area.AddComponent<MapVisibility>();
         v.footprint = solids;
-        v.mapMin = map.min - new Vector2(MapVisibility.CellSize / 2f);
+        // Whole cells from a multiple of the cell size, so the scenery's cuts fall on cell edges.
+        float cell = MapVisibility.CellSize;
+        v.mapMin = new Vector2(MathF.Floor(map.min.X / cell - 0.5f), MathF.Floor(map.min.Y / cell - 0.5f)) * cell;
         v.mapMax = map.max + new Vector2(MapVisibility.CellSize / 2f);
         v.scenery = scenery;
     }

@@ -115,17 +115,22 @@ public sealed partial class MapBuilder
     void Finish()
     {
         var lit = new Material("scenery") { color = Color.white };
-        Renderer("Scenery", mesh.ToMesh(area.gameObject.name + " scenery"), lit);
+        Renderer("Scenery", mesh.ToMesh(area.gameObject.name + " scenery"), lit, fine: true);
         if (glow.vertexCount > 0)
-            Renderer("Glow", glow.ToMesh(area.gameObject.name + " glow"), new Material("glow", Material.Unlit) { color = Color.white });
-        if (groundSheet.vertexCount > 0) Renderer("Ground", groundSheet.ToMesh(area.gameObject.name + " ground"), lit);
+            Renderer("Glow", glow.ToMesh(area.gameObject.name + " glow"), new Material("glow", Material.Unlit) { color = Color.white }, fine: true);
+        if (groundSheet.vertexCount > 0) Renderer("Ground", groundSheet.ToMesh(area.gameObject.name + " ground"), lit, fine: false);
         result.triangles = mesh.triangleCount + glow.triangleCount + groundSheet.triangleCount;
     }
 
-    /// <summary>One renderer per map cell, so the parts out of view are skipped.</summary>
-    void Renderer(string name, Mesh m, Material material)
+    /// <summary>
+    /// One renderer per map cell, so the parts out of view are skipped; <paramref name="fine"/> cuts
+    /// the cells over the area again into the visibility's squares, so the hidden ones are skipped too.
+    /// </summary>
+    void Renderer(string name, Mesh m, Material material, bool fine)
     {
-        foreach (var part in MeshCells.Split(m))
+        var f = result.footprint;
+        bool OverArea(Mesh c) => c.boundsMax.X > f.min.X && c.boundsMin.X < f.max.X && c.boundsMax.Z > f.min.Y && c.boundsMin.Z < f.max.Y;
+        foreach (var part in MeshCells.Split(m).SelectMany(c => fine && OverArea(c) ? MeshCells.Split(c, MapVisibility.SceneryCut) : new List<Mesh> { c }))
         {
             var go = new GameObject(name, area);
             var r = go.AddComponent<MeshRenderer>();

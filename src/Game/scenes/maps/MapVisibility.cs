@@ -12,6 +12,8 @@ namespace Game.Scenes.Maps;
 public sealed class MapVisibility : Behaviour
 {
     public const float CellSize = 8f;
+    /// <summary>The scenery's merged meshes are cut into squares of two by two cells: small enough that the hidden ones are skipped, large enough to keep draw calls few.</summary>
+    public const float SceneryCut = 2 * CellSize;
     /// <summary>A standing eye at the top of a jump (1.62 m plus about 1 m) stays under it; anything higher sees everything.</summary>
     public const float Ceiling = 2.8f;
     /// <summary>Every cell is looked into at least this high: a standing body with what it holds.</summary>
@@ -37,7 +39,9 @@ public sealed class MapVisibility : Behaviour
             var clock = Stopwatch.StartNew();
             cells = Bake(footprint, mapMin, mapMax, scenery);
             bakeMs = clock.Elapsed.TotalMilliseconds;
-            Debug.Log($"Visibility of {gameObject.name}: {cells.countX}x{cells.countZ} cells baked in {bakeMs:F0} ms.");
+            int rows = 0, seen = 0;
+            for (int c = 0; c < cells.CellCount; c++) if (cells.Known(c)) { rows++; seen += cells.VisibleCount(c); }
+            Debug.Log($"Visibility of {gameObject.name}: {cells.countX}x{cells.countZ} cells baked in {bakeMs:F0} ms; a cell sees {100.0 * seen / Math.Max(1, rows * cells.CellCount):F0}% of the map on average.");
         }
         Runtime.Current.Render.visibility = cells;
     }
