@@ -35,6 +35,8 @@ sealed unsafe class WorldRenderer
     readonly Program lit, unlit, rim;
     /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel.</summary>
     readonly Program[] litWithLights = new Program[3];
+    /// <summary>The same, for meshes that a light stopped by walls reaches: they look its reach up per pixel.</summary>
+    readonly Program[] litWithStoppedLights = new Program[3];
     readonly RL.Shader sky;
     readonly int skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
@@ -67,7 +69,8 @@ sealed unsafe class WorldRenderer
         for (int i = 0; i < litWithLights.Length; i++)
         {
             litWithLights[i] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i);
-            litWithLights[i].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
+            litWithStoppedLights[i] = LoadProgram(Shaders.Variant.LitWithStoppedLights, 1 << i);
+            litWithStoppedLights[i].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
         }
         unlit = LoadProgram(Shaders.Variant.Unlit);
         rim = LoadProgram(Shaders.Variant.Rim);
@@ -112,7 +115,7 @@ sealed unsafe class WorldRenderer
     {
         fixed (float* p = queue.occlusionRows)
         {
-            var image = new RL.Image { Data = p, Width = LightOcclusion.Around, Height = LightOcclusion.Heights * RenderQueue.MaxLights, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR32 };
+            var image = new RL.Image { Data = p, Width = LightOcclusion.Size, Height = LightOcclusion.Size * RenderQueue.MaxLights, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR32 };
             var tex = LoadTextureFromImage(image);
             SetTextureFilter(tex, RL.TextureFilter.Point);
             SetTextureWrap(tex, RL.TextureWrap.Clamp);
@@ -157,7 +160,8 @@ sealed unsafe class WorldRenderer
     {
         ShaderProgram.Unlit => unlit,
         ShaderProgram.Rim => rim,
-        _ => lightMask == 0 ? lit : litWithLights[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask))],
+        _ => lightMask == 0 ? lit
+            : ((lightMask & queue.stoppedLights) != 0 ? litWithStoppedLights : litWithLights)[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask))],
     };
 
     static int SlotsFor(int lights) => lights <= 1 ? 0 : lights <= 2 ? 1 : 2;
@@ -298,6 +302,7 @@ sealed unsafe class WorldRenderer
         UploadOcclusion();
         SetFrameUniforms(lit);
         foreach (var p in litWithLights) SetFrameUniforms(p);
+        foreach (var p in litWithStoppedLights) SetFrameUniforms(p);
         SetFrameUniforms(unlit);
         SetFrameUniforms(rim);
 
