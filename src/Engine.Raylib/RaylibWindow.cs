@@ -241,11 +241,12 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Hands a finished read to the writer, one buffer per request.</summary>
     void CollectCapture()
     {
-        if (reader is not { busy: true } || reader.TryFinish() is not var (pixels, w, h)) return;
+        if (reader is not { busy: true } || !reader.TryFinish(out var pixels, out int w, out int h)) return;
         var requests = readingFor!;
         readingFor = null;
         for (int i = 0; i < requests.Count; i++)
         {
+            if (pixels == null) { requests[i].done("the frame could not be read back"); continue; }
             var mine = pixels;
             if (i < requests.Count - 1)
             {

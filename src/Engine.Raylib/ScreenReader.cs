@@ -55,26 +55,29 @@ sealed unsafe class ScreenReader : IDisposable
         (width, height) = (w, h);
     }
 
-    /// <summary>The pixels of the read under way once the renderer has them (a buffer rented from the shared pool), else null.</summary>
-    public (byte[] pixels, int width, int height)? TryFinish()
+    /// <summary>
+    /// False while the renderer has not reached the read. Once it has: true, with the pixels in a
+    /// buffer rented from the shared pool (the caller hands it on), or null pixels when the buffer could not be mapped.
+    /// </summary>
+    public bool TryFinish(out byte[]? pixels, out int w, out int h)
     {
-        if (fence == null) return null;
+        (pixels, w, h) = (null, width, height);
+        if (fence == null) return false;
         int state = clientWaitSync(fence, FlushCommands, 0);   // asks, never waits
-        if (state != AlreadySignaled && state != ConditionSatisfied) return null;
+        if (state != AlreadySignaled && state != ConditionSatisfied) return false;
         deleteSync(fence);
         fence = null;
         int bytes = width * height * 4;
-        var pixels = ArrayPool<byte>.Shared.Rent(bytes);
         bindBuffer(PixelPackBuffer, buffer);
         var mapped = mapBufferRange(PixelPackBuffer, 0, bytes, MapRead);
         if (mapped != null)
         {
+            pixels = ArrayPool<byte>.Shared.Rent(bytes);
             new ReadOnlySpan<byte>(mapped, bytes).CopyTo(pixels);
             unmapBuffer(PixelPackBuffer);
         }
         bindBuffer(PixelPackBuffer, 0);
-        if (mapped == null) { ArrayPool<byte>.Shared.Return(pixels); return null; }
-        return (pixels, width, height);
+        return true;
     }
 
     public void Dispose()

@@ -63,6 +63,9 @@ public sealed class WindowBehaviourTests
             """);
         var game = Task.Run(() => GameProcess.Run(new[] { "--data-dir", data, "--script", script, "--level", "1", "--ads-fill", "0", "--seed", "7" }, data, display));
 
+        // Looked for once the game is up (its first scene is in the log), not while the window is being made.
+        var log = Path.Combine(data, "game.log");
+        WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("Scene 0 \"startup\" loaded."), game, "the start-up");
         string window = "";
         WaitFor(() => (window = Xdotool(display, "search", "--name", "Rappel Strike").Split('\n')[0]) != "", game, "the window");
         string root = Xdotool(display, "search", "--maxdepth", "0", "");

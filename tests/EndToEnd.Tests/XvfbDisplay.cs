@@ -25,11 +25,15 @@ public sealed class XvfbDisplay : IDisposable
         {
             if (!ClearIfStale(n)) continue;
             Process p;
+            // The socket appears before the server is ready; a window opened in between can crash in
+            // its GL set-up. The server says it is ready by writing its number to standard output.
+            var ready = new ManualResetEventSlim();
             try
             {
                 var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-displayfd", "1" }) info.ArgumentList.Add(a);
                 p = Process.Start(info)!;
+                p.OutputDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) ready.Set(); };
                 p.BeginErrorReadLine();
                 p.BeginOutputReadLine();
             }
@@ -39,8 +43,8 @@ public sealed class XvfbDisplay : IDisposable
                 return;
             }
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) { xvfb = p; display = $":{n}"; return; }
+            while (DateTime.UtcNow < deadline && !p.HasExited && !(ready.IsSet && File.Exists($"/tmp/.X11-unix/X{n}"))) Thread.Sleep(50);
+            if (!p.HasExited && ready.IsSet && File.Exists($"/tmp/.X11-unix/X{n}")) { xvfb = p; display = $":{n}"; return; }
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
