@@ -33,7 +33,6 @@ public sealed class BootStaticsTests
         "Game.GameOptions.CrosshairColours", "Game.GameOptions.FrameCaps", "Game.GameOptions.WindowSizes",
         "Game.Rebinding.Actions", "Game.Rebinding.Shared", "Game.OnScreenControls.Keys", "Game.OptionsScreen.Keys", "Game.LevelTargets.Zones",
         "Game.GunSelected.OwnershipKeys", "Game.Scenes.GameplayPanels.ResultCaptions", "Game.Scenes.Maps.MapLayout.Kinds",
-        "Engine.PngEncoder.Signature", "Engine.PngEncoder.CrcTable",
         // generated content that never changes once built
         "Game.Scenes.TitleBackdrop.city",
         "Game.Content.LevelSounds.music", "Game.Content.LevelSounds.won", "Game.Content.LevelSounds.lost", "Game.Content.LevelSounds.tick",

@@ -1,7 +1,7 @@
 using Engine;
 using Shooter;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
 /// A soldier on a night level sees and shoots only as far as a player can make him out in the dark:
