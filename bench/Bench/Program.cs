@@ -4,7 +4,8 @@ using Engine;
 // Engine benchmarks: time and managed bytes allocated per frame and per stored-value write, and a
 // level-sized scene headless and (with --window, under a display) drawn uncapped in the window.
 // Run with: dotnet run -c Release --project bench/Bench [-- --window [SECONDS [SCREENSHOT.png]] [--plain]]
-// (--plain: the scene without lamps, merging, shadows, weapon view and minimap, as first measured)
+// (--plain: the scene without lamps, merging, shadows, weapon view and minimap, as first measured;
+// --level-loads [COUNT]: that many level loads in a row in one window, with the memory after each)
 
 const int Objects = 1000;
 
@@ -17,6 +18,7 @@ string? screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
 if (BalanceBench.RunAlone(args)) return;
 if (TimedemoSections.RunAlone(args)) return;
 if (LevelPlayBench.RunAlone(args, Measure)) return;
+if (LevelLoadsBench.RunAlone(args)) return;
 FrameBenchmark();
 LevelBenchmark();
 if (windowed) LevelWindowBenchmark(windowSeconds, screenshot, plain);

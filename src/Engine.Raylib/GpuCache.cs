@@ -7,8 +7,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The GPU copies of the engine's meshes and textures: uploaded on first use, uploaded again when
-/// their version changes, released when unused for a while. Meshes go up with 16-bit indices, so a
-/// range of more than 65,535 vertices is split into several GPU meshes.
+/// their version changes, released when unused for a while, and released at once when the scene
+/// that drew them is replaced (what the new scene does not use in its first frames goes). Meshes
+/// go up with 16-bit indices, so a range of more than 65,535 vertices is split into several GPU meshes.
 /// </summary>
 sealed unsafe class GpuCache
 {
@@ -26,6 +27,10 @@ sealed unsafe class GpuCache
     readonly Dictionary<Mesh, int> kept = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture2D> idleTextures = new();
     int frame;
+    /// <summary>The frame the scene was last replaced on, and the frame its leftovers are let go on (-1: none due).</summary>
+    int sceneChangedAt, sweepAt = -1;
+    /// <summary>Frames the new scene has to draw (and keep, out of view) what it uses before the rest goes.</summary>
+    const int FramesBeforeSweep = 3;
 
     public GpuCache(LogService log) => this.log = log;
 
@@ -72,31 +77,53 @@ sealed unsafe class GpuCache
         return entry.texture;
     }
 
-    /// <summary>Call once a frame: frees what no renderer drew for a while (meshes of scenes gone).</summary>
+    /// <summary>The scene was replaced this frame: what the old one left and the new one does not use is let go shortly.</summary>
+    public void SceneChanged()
+    {
+        sceneChangedAt = frame;
+        sweepAt = frame + FramesBeforeSweep;
+    }
+
+    /// <summary>Call once a frame: frees what no renderer drew for a while, or since the scene was replaced.</summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 120 != 0) return;
+        if (frame == sweepAt)
+        {
+            sweepAt = -1;
+            Release(usedBefore: sceneChangedAt);
+            return;
+        }
+        if (frame % 120 == 0) Release(usedBefore: frame - IdleFramesBeforeRelease);
+    }
+
+    /// <summary>Releases every mesh and texture last used (drawn, or kept out of view) before frame <paramref name="usedBefore"/>.</summary>
+    void Release(int usedBefore)
+    {
         idleMeshes.Clear();
         foreach (var (key, entry) in meshes)
         {
             int last = kept.TryGetValue(key.mesh, out int seen) ? Math.Max(seen, entry.lastUsed) : entry.lastUsed;
-            if (frame - last > IdleFramesBeforeRelease) idleMeshes.Add(key);
+            if (last < usedBefore) idleMeshes.Add(key);
         }
         foreach (var key in idleMeshes)
         {
             kept.Remove(key.Item1);
+            splitLogged.Remove(key.Item1);
             foreach (var part in meshes[key].parts) UnloadMesh(part);
             meshes.Remove(key);
         }
         idleTextures.Clear();
-        foreach (var (key, entry) in textures) if (frame - entry.lastUsed > IdleFramesBeforeRelease) idleTextures.Add(key);
+        foreach (var (key, entry) in textures) if (entry.lastUsed < usedBefore) idleTextures.Add(key);
         foreach (var key in idleTextures)
         {
             UnloadTexture(textures[key].texture);
             textures.Remove(key);
         }
     }
+
+    /// <summary>How many meshes and textures are on the GPU (for the benchmarks).</summary>
+    public (int meshes, int textures) Count => (meshes.Count, textures.Count);
 
     /// <summary>
     /// Rewrites a one-part GPU mesh from the engine mesh when the range covers the whole mesh with the

@@ -12,7 +12,7 @@ static class Shaders
     /// <summary>Point and spot lights a lit surface takes at once (the nearest to the camera win).</summary>
     public const int MaxLights = RenderQueue.MaxLights;
 
-    public enum Variant { Lit, LitWithLights, Unlit, Rim }
+    public enum Variant { Lit, LitWithLights, LitWithStoppedLights, Unlit, Rim }
 
     /// <summary>
     /// <paramref name="lights"/> is the fixed number of point and spot lights a lit variant adds per
@@ -22,9 +22,11 @@ static class Shaders
     {
         Variant.Lit => "#define LIT 1\n",
         Variant.LitWithLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n",
+        // Only surfaces that a light stopped by walls reaches pay for looking its reach up.
+        Variant.LitWithStoppedLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n#define OCCLUSION 1\n",
         Variant.Rim => "#define RIM 1\n",
         _ => "",
-    } + $"#define MAX_LIGHTS {MaxLights}\n#define OCCLUSION_AROUND {LightOcclusion.Around}\n#define OCCLUSION_HEIGHTS {LightOcclusion.Heights}\n";
+    } + $"#define MAX_LIGHTS {MaxLights}\n#define OCCLUSION_SIZE {LightOcclusion.Size}\n";
 
     public static string MeshVertex(Variant v, int lights = 0) => Defines(v, lights) + """
         in vec3 vertexPosition;
@@ -121,23 +123,19 @@ static class Shaders
                     l /= max(d, 1e-4);
                     float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
                     float seen = 1.0;
+        #ifdef OCCLUSION
                     if (lightOcclusionRow[i] >= 0.0)
                     {
-                        // The four nearest directions of the light's map, each lit when this pixel is no
-                        // further than what it reaches (with slack for the coarse map), blended: soft edges.
-                        vec2 p = vec2((atan(-l.z, -l.x) / 6.2831853 + 0.5) * float(OCCLUSION_AROUND), (-l.y * 0.5 + 0.5) * float(OCCLUSION_HEIGHTS)) - 0.5;
-                        vec2 f = fract(p);
-                        ivec2 b = ivec2(floor(p));
-                        int row = int(lightOcclusionRow[i]) * OCCLUSION_HEIGHTS;
-                        float slack = 0.3 + 0.15 * d;
-                        int a0 = (b.x + OCCLUSION_AROUND) % OCCLUSION_AROUND, a1 = (b.x + 1) % OCCLUSION_AROUND;
-                        int h0 = clamp(b.y, 0, OCCLUSION_HEIGHTS - 1), h1 = clamp(b.y + 1, 0, OCCLUSION_HEIGHTS - 1);
-                        float s00 = step(d, texelFetch(texture1, ivec2(a0, row + h0), 0).r + slack);
-                        float s10 = step(d, texelFetch(texture1, ivec2(a1, row + h0), 0).r + slack);
-                        float s01 = step(d, texelFetch(texture1, ivec2(a0, row + h1), 0).r + slack);
-                        float s11 = step(d, texelFetch(texture1, ivec2(a1, row + h1), 0).r + slack);
-                        seen = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+                        // The nearest direction of the light's map (the sphere folded onto a square): lit when
+                        // this pixel is no further than what the light reaches that way, with slack for the coarse map.
+                        vec3 v = -l / (abs(l.x) + abs(l.y) + abs(l.z));
+                        vec2 e = v.xz;
+                        if (v.y < 0.0) e = (1.0 - abs(e.yx)) * vec2(e.x >= 0.0 ? 1.0 : -1.0, e.y >= 0.0 ? 1.0 : -1.0);
+                        ivec2 cell = clamp(ivec2((e * 0.5 + 0.5) * float(OCCLUSION_SIZE)), ivec2(0), ivec2(OCCLUSION_SIZE - 1));
+                        float reach = texelFetch(texture1, ivec2(cell.x, int(lightOcclusionRow[i]) * OCCLUSION_SIZE + cell.y), 0).r;
+                        seen = step(d, reach + 0.3 + 0.15 * d);
                     }
+        #endif
                     added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
                 }
             }

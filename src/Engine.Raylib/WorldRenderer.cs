@@ -35,6 +35,8 @@ sealed unsafe class WorldRenderer
     readonly Program lit, unlit, rim;
     /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel.</summary>
     readonly Program[] litWithLights = new Program[3];
+    /// <summary>The same, for meshes that a light stopped by walls reaches: they look its reach up per pixel.</summary>
+    readonly Program[] litWithStoppedLights = new Program[3];
     readonly RL.Shader sky;
     readonly int skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
@@ -48,6 +50,9 @@ sealed unsafe class WorldRenderer
     readonly RL.Texture2D occlusion;
     int occlusionUploaded = -1;
     readonly Dictionary<RenderTexture, RL.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    readonly List<RenderTexture> staleTargets = new();
+    /// <summary>The scene drawn last frame: when another replaces it, what the old one left on the GPU goes.</summary>
+    Scene? drawnScene;
 
     /// <summary>Draw calls and triangles of the last frame, for the benchmarks.</summary>
     public int drawCalls, triangles;
@@ -64,7 +69,8 @@ sealed unsafe class WorldRenderer
         for (int i = 0; i < litWithLights.Length; i++)
         {
             litWithLights[i] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i);
-            litWithLights[i].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
+            litWithStoppedLights[i] = LoadProgram(Shaders.Variant.LitWithStoppedLights, 1 << i);
+            litWithStoppedLights[i].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
         }
         unlit = LoadProgram(Shaders.Variant.Unlit);
         rim = LoadProgram(Shaders.Variant.Rim);
@@ -109,7 +115,7 @@ sealed unsafe class WorldRenderer
     {
         fixed (float* p = queue.occlusionRows)
         {
-            var image = new RL.Image { Data = p, Width = LightOcclusion.Around, Height = LightOcclusion.Heights * RenderQueue.MaxLights, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR32 };
+            var image = new RL.Image { Data = p, Width = LightOcclusion.Size, Height = LightOcclusion.Size * RenderQueue.MaxLights, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR32 };
             var tex = LoadTextureFromImage(image);
             SetTextureFilter(tex, RL.TextureFilter.Point);
             SetTextureWrap(tex, RL.TextureWrap.Clamp);
@@ -154,7 +160,8 @@ sealed unsafe class WorldRenderer
     {
         ShaderProgram.Unlit => unlit,
         ShaderProgram.Rim => rim,
-        _ => lightMask == 0 ? lit : litWithLights[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask))],
+        _ => lightMask == 0 ? lit
+            : ((lightMask & queue.stoppedLights) != 0 ? litWithStoppedLights : litWithLights)[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask))],
     };
 
     static int SlotsFor(int lights) => lights <= 1 ? 0 : lights <= 2 ? 1 : 2;
@@ -166,6 +173,12 @@ sealed unsafe class WorldRenderer
         cullingOn = false;
         var render = runtime.Render;
         queue.BeginFrame(render);
+        if (!ReferenceEquals(runtime.Scenes.activeScene, drawnScene))
+        {
+            drawnScene = runtime.Scenes.activeScene;
+            gpu.SceneChanged();
+            ReleaseTargetsNoCameraDrawsInto();
+        }
         if (queue.cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
         int scale = GraphicsSettings.ClampScale(render.graphics.renderScale);
@@ -236,6 +249,23 @@ sealed unsafe class WorldRenderer
         return rt;
     }
 
+    /// <summary>A replaced scene's render textures (its minimap): no camera of the new scene draws into them.</summary>
+    void ReleaseTargetsNoCameraDrawsInto()
+    {
+        staleTargets.Clear();
+        foreach (var t in targets.Keys)
+        {
+            bool drawnInto = false;
+            foreach (var cam in queue.cameras) if (ReferenceEquals(cam.targetTexture, t)) { drawnInto = true; break; }
+            if (!drawnInto) staleTargets.Add(t);
+        }
+        foreach (var t in staleTargets)
+        {
+            UnloadRenderTexture(targets[t]);
+            targets.Remove(t);
+        }
+    }
+
     /// <summary>Render textures that ask to be shown, drawn over the 3D view in their window rectangles.</summary>
     void ShowTargets(int width, int height)
     {
@@ -272,6 +302,7 @@ sealed unsafe class WorldRenderer
         UploadOcclusion();
         SetFrameUniforms(lit);
         foreach (var p in litWithLights) SetFrameUniforms(p);
+        foreach (var p in litWithStoppedLights) SetFrameUniforms(p);
         SetFrameUniforms(unlit);
         SetFrameUniforms(rim);
 

@@ -52,6 +52,10 @@ public sealed class LightOcclusionTests : IDisposable
 
         open.occludedBy = 1;
         Assert.False(LightOcclusion.Reaches(open, behind));
+        int traces = open.occlusionTraces;
+        open.transform.position += new Vector3(0.1f, 0, 0);   // a sway finer than the map: kept
+        Assert.False(LightOcclusion.Reaches(open, behind));
+        Assert.Equal(traces, open.occlusionTraces);
         open.transform.position = new Vector3(5.5f, 4f, 2f);   // over the far side now
         Assert.True(LightOcclusion.Reaches(open, behind));
         Assert.False(LightOcclusion.Reaches(open, new Vector3(1, 0, 0)));
@@ -82,6 +86,7 @@ public sealed class LightOcclusionTests : IDisposable
 
         Assert.Equal(new[] { lamp, open }, queue.Lights);
         Assert.Equal(new[] { 0f, -1f }, queue.lightOcclusionRow[..2]);
+        Assert.Equal(0b01, queue.stoppedLights);
         var map = LightOcclusion.MapFor(lamp)!;
         Assert.Equal(map, queue.occlusionRows[..LightOcclusion.Directions]);
         int version = queue.occlusionVersion;

@@ -74,10 +74,12 @@ public sealed class RenderQueue
     public readonly float[] lightOcclusionRow = new float[MaxLights];
     /// <summary>The chosen lights' occlusion maps (<see cref="LightOcclusion"/>), one row of directions per light slot.</summary>
     public readonly float[] occlusionRows = new float[MaxLights * LightOcclusion.Directions];
+    /// <summary>The chosen lights that walls stop (those with a row), one bit each.</summary>
+    public int stoppedLights;
     /// <summary>Changes whenever <see cref="occlusionRows"/> does, so the backend uploads it only then.</summary>
     public int occlusionVersion { get; private set; }
     readonly float[]?[] rowMaps = new float[]?[MaxLights];
-    readonly long[] rowStamps = new long[MaxLights];
+    readonly int[] rowTraces = new int[MaxLights];
 
     // Comparison delegates made once: a lambda at the call would be a new delegate every sort.
     static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.distance.CompareTo(b.distance);
@@ -188,6 +190,7 @@ public sealed class RenderQueue
             lights[j + 1] = l;
         }
         if (lights.Count > MaxLights) lights.RemoveRange(MaxLights, lights.Count - MaxLights);
+        stoppedLights = 0;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -198,11 +201,12 @@ public sealed class RenderQueue
             lightDirCos[i] = new Vector4(l.transform.forward, l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad) : -2f);
             var map = LightOcclusion.MapFor(l);
             lightOcclusionRow[i] = map != null ? i : -1f;
-            if (map != null && (!ReferenceEquals(rowMaps[i], map) || rowStamps[i] != l.occlusionStamp))
+            if (map != null) stoppedLights |= 1 << i;
+            if (map != null && (!ReferenceEquals(rowMaps[i], map) || rowTraces[i] != l.occlusionTraces))
             {
                 Array.Copy(map, 0, occlusionRows, i * LightOcclusion.Directions, LightOcclusion.Directions);
                 rowMaps[i] = map;
-                rowStamps[i] = l.occlusionStamp;
+                rowTraces[i] = l.occlusionTraces;
                 occlusionVersion++;
             }
         }

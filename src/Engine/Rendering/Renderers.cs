@@ -183,6 +183,9 @@ public sealed class Light : Behaviour
     [NonCloned] internal long occlusionStamp;
     [NonCloned] internal float occlusionRange;
     [NonCloned] internal int occlusionMask;
+    [NonCloned] internal Vector3 occlusionFrom, occlusionAxis;
+    /// <summary>How many times the light was traced (the queue uploads a map again only when this moves on).</summary>
+    [NonCloned] internal int occlusionTraces;
 
     protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.lights, this);
     protected internal override void OnDisable() => RenderLists.Remove(Runtime.Current.Render.lists.lights, this);

@@ -212,7 +212,6 @@ public static class GameMaps
         l.intensity = 1.4f;
         l.range = 45f;
         l.spotAngle = 70f;
-        l.occludedBy = Layers.Mask(Layers.Default, Layers.Explosive);   // roofs and walls keep it off what they hide
         return l;
     }
 
