@@ -12,8 +12,8 @@ namespace Game.Scenes.Maps;
 public sealed class MapVisibility : Behaviour
 {
     public const float CellSize = 8f;
-    /// <summary>The scenery's merged meshes are cut into squares of two by two cells: small enough that the hidden ones are skipped, large enough to keep draw calls few.</summary>
-    public const float SceneryCut = 2 * CellSize;
+    /// <summary>The scenery over an area is cut into squares of three by three cells: small enough that hidden ones are skipped, large enough to keep draw calls near what they were (two by two drew a third more for no faster frame).</summary>
+    public const float SceneryCut = 3 * CellSize;
     /// <summary>A standing eye at the top of a jump (1.62 m plus about 1 m) stays under it; anything higher sees everything.</summary>
     public const float Ceiling = 2.8f;
     /// <summary>Every cell is looked into at least this high: a standing body with what it holds.</summary>
