@@ -6,7 +6,7 @@ public sealed class SignalTests
 {
     /// <summary>A polite kill ends the run the normal way: the script is reported cut short and the saves are written.</summary>
     [Fact]
-    public void A_terminate_signal_quits_through_the_main_thread_and_keeps_the_saves()
+    public async Task A_terminate_signal_quits_through_the_main_thread_and_keeps_the_saves()
     {
         var data = GameProcess.NewDataDir();
         var script = Path.Combine(data, "..", Path.GetFileName(data) + "-signal.script");
@@ -20,7 +20,7 @@ public sealed class SignalTests
         {
             var log = Path.Combine(data, "game.log");
             var until = DateTime.UtcNow.AddSeconds(30);
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Rappel Strike starting")) && DateTime.UtcNow < until) Thread.Sleep(50);
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains(" starting (headless)")) && DateTime.UtcNow < until) Thread.Sleep(50);
             using (var kill = Process.Start("kill", new[] { "-TERM", game.Id.ToString() })!) kill.WaitForExit();
             Assert.True(game.WaitForExit(30_000), "the game did not end on the signal");
         }
@@ -29,7 +29,7 @@ public sealed class SignalTests
             if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
         }
         Assert.Equal(1, game.ExitCode);
-        Assert.Contains("the script was cut short", stderr.Result);
+        Assert.Contains("the script was cut short", await stderr);
         Assert.Contains("\"signalled\": 7", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 }

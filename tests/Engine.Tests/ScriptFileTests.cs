@@ -34,7 +34,7 @@ public sealed class ScriptFileTests : IDisposable
             case "no-permission":
                 Skip.If(Environment.UserName == "root", "root reads every file");
                 File.WriteAllText(path, "wait 1\n");
-                File.SetUnixFileMode(path, UnixFileMode.None);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.None);
                 break;
             case "dangling-link": File.CreateSymbolicLink(path, Path.Combine(dir, "gone")); break;
         }
