@@ -32,8 +32,8 @@ public static class LightOcclusion
         light.occlusionFrom = from;
         light.occlusionAxis = light.transform.forward;
         light.occlusionTraces++;
-        // A spot light is traced only inside its cone and a cell beyond (the shader blends with neighbours):
-        // a tenth of the rays, so one that follows the player can be traced again every frame it moves.
+        // A spot light is traced only inside its cone and a margin of the coarse cells: a fraction
+        // of the rays, so one that is carried about costs little to trace again.
         bool spot = light.type == LightType.Spot;
         var axis = light.transform.forward;
         float coneCos = MathF.Cos(MathF.Min(179f, Math.Clamp(light.spotAngle, 1f, 179f) * 0.5f + CellDegrees * 1.5f) * MathX.Deg2Rad);
@@ -54,7 +54,7 @@ public static class LightOcclusion
 
     /// <summary>
     /// A light that moved less than this since it was traced keeps its map: the map is coarser than
-    /// that anyway, and a searchlight over the player would otherwise be traced every frame.
+    /// that anyway, and a light carried about (a searchlight over the player) would otherwise be traced every frame.
     /// </summary>
     const float MoveTolerance = 0.25f, TurnToleranceCos = 0.9998f;   // a quarter of a unit, about a degree
 
