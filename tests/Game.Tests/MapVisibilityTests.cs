@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Scenes;
 using Game.Scenes.Maps;
+using Game.Tests.Gameplay;
 using Xunit.Abstractions;
 
 namespace Game.Tests;
@@ -13,6 +14,21 @@ public class MapVisibilityTests
     public MapVisibilityTests(ITestOutputHelper output) => this.output = output;
 
     public static TheoryData<int> Groups => new() { 0, 1, 2, 3, 4 };
+
+    [Fact]
+    public void The_level_load_bakes_its_map_before_the_first_frame_and_leaving_the_level_lets_it_go()
+    {
+        using var game = GameHarness.Start(prefs: p => p.SetInt("PolicyIs", 1));
+        LevelShortcut.Prepare(27);
+        game.runtime.Scenes.LoadImmediately(2);
+        var cells = game.runtime.Render.visibility;
+        Assert.NotNull(cells);
+        Assert.True(cells!.EyeCell(LevelFixture.Setup.playerMain!.transform.position + new Vector3(0, PlayerRig.EyeHeight, 0)) >= 0);
+        // Back in the menu nothing is left to hide the title's scenery.
+        game.runtime.Scenes.LoadImmediately(1);
+        game.Frame();
+        Assert.Null(game.runtime.Render.visibility);
+    }
 
     [Theory, MemberData(nameof(Groups))]
     public void From_every_start_point_and_spots_across_the_area_nothing_in_clear_line_of_sight_is_hidden(int g)
