@@ -66,4 +66,46 @@ public sealed class TemplatePoolsTests : IDisposable
         runtime.Tick(1.0 / 60.0);
         Assert.True(stranger.isDestroyed);
     }
+
+    [Fact]
+    public void A_pooled_body_part_prepared_at_the_load_is_hit_where_it_stands_each_time_it_is_switched_on_and_never_while_off()
+    {
+        var template = new GameObject("soldier");
+        template.SetActive(false);
+        var head = new GameObject("head", template.transform);
+        head.transform.localPosition = new Vector3(0, 1.7f, 0);
+        head.AddComponent<SphereCollider>().radius = 0.2f;
+        var pickup = new GameObject("drop", template.transform).AddComponent<BoxCollider>();
+        pickup.isTrigger = true;
+        TemplatePools.Prewarm(template, 1);
+        int bodiesAtLoad = runtime.Physics.BodyCount;
+
+        bool HitAt(float x) => Physics.Raycast(new Vector3(x, 1.7f, -5f), Vector3.UnitZ, out var hit, 10f) && hit.collider.gameObject.name == "head";
+        var copy = TemplatePools.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity);
+        TemplatePools.InstantiateReusable(template, Vector3.Zero, Quaternion.Identity);   // a clone: the pool is dry
+        for (int round = 0; round < 3; round++)
+        {
+            float x = 3 + 4 * round;
+            copy.transform.position = new Vector3(x, 0, 0);
+            copy.SetActive(true);
+            runtime.Tick(1.0 / 60.0);
+            Assert.True(HitAt(x));
+            Assert.Equal(bodiesAtLoad + 2, runtime.Physics.BodyCount);   // its part and its trigger, each once
+            // Moved by code in play, as an animated bone is: the body follows.
+            copy.transform.position = new Vector3(x + 1, 0, 0);
+            runtime.Tick(1.0 / 60.0);
+            Assert.True(HitAt(x + 1));
+            Assert.False(HitAt(x));
+            copy.SetActive(false);
+            runtime.Tick(1.0 / 60.0);
+            Assert.False(HitAt(x + 1));
+            Assert.Equal(bodiesAtLoad, runtime.Physics.BodyCount);
+        }
+        // A part whose shape changed while off comes back with the new shape.
+        copy.GetComponentInChildren<SphereCollider>(includeInactive: true)!.radius = 1f;
+        copy.transform.position = new Vector3(20, 0, 0);
+        copy.SetActive(true);
+        runtime.Tick(1.0 / 60.0);
+        Assert.True(HitAt(20.8f));
+    }
 }

@@ -32,6 +32,7 @@ public static class TemplatePools
         {
             var copy = GameObject.Instantiate(template);
             foreach (var part in copy.GetComponentsInChildren<IPrewarmed>(includeInactive: true)) part.Prewarm();
+            Runtime.Current.Physics.Prepare(copy);
             templateOf[copy] = template;
             stack.Push(copy);
         }

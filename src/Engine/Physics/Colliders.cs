@@ -22,6 +22,15 @@ public abstract class Collider : Behaviour
     [NonCloned] internal bool dirty;
     [NonCloned] internal PhysicsBody? home;
     [NonCloned] internal ColliderShape? shape;
+    /// <summary>Counts changes to the shape's settings: a kept shape built for an older count is stale.</summary>
+    [NonCloned] internal int shapeVersion;
+    /// <summary>
+    /// Kept while the collider is out of the world, so that switching it on again (a pooled NPC
+    /// coming back) reuses them instead of allocating: its shape, and its own body left in the
+    /// solver without shapes.
+    /// </summary>
+    [NonCloned] internal ColliderShape? spareShape;
+    [NonCloned] internal PhysicsBody? parkedBody;
 
     public bool isTrigger { get => trigger; set { if (trigger == value) return; trigger = value; ShapeChanged(); } }
 
@@ -50,6 +59,7 @@ public abstract class Collider : Behaviour
 
     protected void ShapeChanged()
     {
+        shapeVersion++;
         if (wantsWorld && Runtime.IsRunning) Runtime.Current.Physics.MarkDirty(this);
     }
 

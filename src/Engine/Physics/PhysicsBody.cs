@@ -10,6 +10,8 @@ internal sealed class ColliderShape : TransformedShape
 {
     public readonly Collider collider;
     public readonly bool isTrigger;
+    /// <summary>The collider's <see cref="Collider.shapeVersion"/> this shape was built for.</summary>
+    public readonly int version;
     /// <summary>The collider's frame relative to its body when last placed.</summary>
     public Matrix4x4 placedRelative;
 
@@ -17,6 +19,7 @@ internal sealed class ColliderShape : TransformedShape
     {
         this.collider = collider;
         isTrigger = collider.isTrigger;
+        version = collider.shapeVersion;
     }
 
     public PhysicsBody Body => collider.home!;
@@ -62,8 +65,16 @@ internal sealed class PhysicsBody
         this.anchor = anchor;
         this.rigidbody = rigidbody;
         this.isTriggerBody = isTriggerBody;
-        mobile = rigidbody != null;
         body.Tag = this;
+        Begin();
+    }
+
+    /// <summary>Takes the anchor's pose and settings, as a new body does; also when a parked body comes back.</summary>
+    public void Begin()
+    {
+        mobile = rigidbody != null;
+        syncedStamp = -1;
+        driven = false;
         syncedPosition = anchor.position;
         syncedRotation = anchor.rotation;
         syncedScale = anchor.lossyScale;
@@ -71,6 +82,18 @@ internal sealed class PhysicsBody
         body.Orientation = syncedRotation;
         if (rigidbody != null) rigidbody.ApplySettingsTo(body);
         ApplyMotionType();
+    }
+
+    /// <summary>Out of play but kept in the solver: no shapes, static, still.</summary>
+    public void Park()
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            body.MotionType = MotionType.Static;
+        }
+        mobile = false;
     }
 
     public bool IsDynamic => rigidbody != null && !rigidbody.isKinematic && !isTriggerBody;

@@ -52,7 +52,16 @@ public sealed partial class PhysicsWorld : IDisposable
         Detach(c);
     }
 
-    internal void Forget(Collider c) => filter.Forget(c);
+    internal void Forget(Collider c)
+    {
+        filter.Forget(c);
+        c.spareShape = null;
+        if (c.parkedBody is { } parked)
+        {
+            c.parkedBody = null;
+            world.Remove(parked.body);
+        }
+    }
 
     internal void MarkDirty(Collider c)
     {
@@ -108,7 +117,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PhysicsBody pb;
         if (owner == null)
         {
-            pb = new PhysicsBody(world.CreateRigidBody(), c.transform, null, c.isTrigger);
+            pb = Unpark(c) ?? new PhysicsBody(world.CreateRigidBody(), c.transform, null, c.isTrigger);
             if (c.isTrigger && c.attachedRigidbody != null)
             {
                 pb.mobile = true;
@@ -118,7 +127,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else pb = owner.body!;
 
-        var shape = new ColliderShape(c, c.CreateBaseShape());
+        var shape = c.spareShape is { } spare && spare.version == c.shapeVersion ? spare : new ColliderShape(c, c.CreateBaseShape());
+        c.spareShape = null;
         c.shape = shape;
         c.home = pb;
         pb.members.Add(c);
@@ -132,14 +142,52 @@ public sealed partial class PhysicsWorld : IDisposable
         var pb = c.home;
         if (pb == null) return;
         pb.members.Remove(c);
-        if (pb.rigidbody == null) RemoveBody(pb);
-        else
+        // Taking the shape off drops its contacts; the body stays in the solver for the collider's return.
+        pb.body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+        if (pb.rigidbody == null)
         {
-            pb.body.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
-            pb.UpdateMass();
+            Unlist(pb);
+            pb.Park();
+            if (c.parkedBody is { } older && !ReferenceEquals(older, pb)) world.Remove(older.body);
+            c.parkedBody = pb;
         }
+        else pb.UpdateMass();
+        c.spareShape = c.shape;
         c.home = null;
         c.shape = null;
+    }
+
+    /// <summary>
+    /// Makes the bodies and shapes of an object that is switched off (a pooled copy) while the level
+    /// loads, parked, so that switching it on in play allocates none.
+    /// </summary>
+    internal void Prepare(GameObject copy)
+    {
+        foreach (var c in copy.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (c.home != null) continue;
+            if (c.spareShape == null || c.spareShape.version != c.shapeVersion) c.spareShape = new ColliderShape(c, c.CreateBaseShape());
+            // Solid colliders under a Rigidbody join its body; every other one gets a body of its own.
+            if (c.parkedBody != null || !c.isTrigger && c.attachedRigidbody != null) continue;
+            var pb = new PhysicsBody(world.CreateRigidBody(), c.transform, null, c.isTrigger);
+            pb.Park();
+            c.parkedBody = pb;
+        }
+    }
+
+    /// <summary>The collider's own body from when it was last in the world, unless it no longer fits.</summary>
+    PhysicsBody? Unpark(Collider c)
+    {
+        var pb = c.parkedBody;
+        if (pb == null) return null;
+        c.parkedBody = null;
+        if (pb.isTriggerBody != c.isTrigger)
+        {
+            world.Remove(pb.body);
+            return null;
+        }
+        pb.Begin();
+        return pb;
     }
 
     static Rigidbody? LiveRigidbodyOf(Collider c)
@@ -162,6 +210,14 @@ public sealed partial class PhysicsWorld : IDisposable
     void RemoveBody(PhysicsBody pb)
     {
         if (pb.index < 0) return;
+        Unlist(pb);
+        world.Remove(pb.body);
+    }
+
+    /// <summary>Out of our lists; the solver still holds the body.</summary>
+    void Unlist(PhysicsBody pb)
+    {
+        if (pb.index < 0) return;
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[pb.index] = moved;
@@ -169,7 +225,6 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.RemoveAt(last);
         pb.index = -1;
         if (pb.isTriggerBody) triggerBodies.Remove(pb);
-        world.Remove(pb.body);
     }
 
     // ---- the fixed step ----

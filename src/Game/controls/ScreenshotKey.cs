@@ -42,7 +42,12 @@ public sealed class ScreenshotKey : Behaviour
             ScreenshotNotice.Show(Failed("no data folder this run"));
             return;
         }
-        string path = NextPath(Path.Combine(Application.persistentDataPath, Folder), DateTime.Now);
+        Take(NextPath(Path.Combine(Application.persistentDataPath, Folder), DateTime.Now));
+    }
+
+    // Apart from Update: the lambda's captured path would otherwise be allocated on every frame.
+    static void Take(string path)
+    {
         ScreenCapture.Request(path, problem =>
         {
             if (problem == null) Debug.Log($"Screenshot saved: {path}");

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// What a level's frames would otherwise clone, copied while it loads: its NPCs (as many as the
 /// level sends, up to a bound), their drops, the plain tracer bullets the player's shots fly, and
-/// the counters' texts.
+/// the counters' and the timer's texts.
 /// </summary>
 public static class LevelPools
 {
@@ -25,6 +25,7 @@ public static class LevelPools
             if (spawner.pickups[i] is { } drop) TemplatePools.Prewarm(drop, Math.Clamp(budgets[i], 0, npcs));
         if (BulletTemplates.PlainBullet is { } bullet) TemplatePools.Prewarm(bullet, Bullets);
         HudNumbers.Prepare();
+        gamePlayManager.PrepareTimerTexts();
         // The level's own effects (impacts, blood, rain) fill up in the first fight: room for them now.
         foreach (var emitter in GameObject.FindObjectsOfType<ParticleEmitter>(includeInactive: true)) emitter.Prewarm();
     }

@@ -304,7 +304,23 @@ public sealed partial class gamePlayManager : Behaviour
     }
 
     static string Format(int mm, int ss)
+        => mm >= 0 && ss is >= 0 and < 60 && timerTexts is { } texts && mm * 60 + ss < texts.Length ? texts[mm * 60 + ss] : Formatted(mm, ss);
+
+    static string Formatted(int mm, int ss)
         => mm.ToString(CultureInfo.InvariantCulture) + (ss < 10 ? ":0" : ":") + ss.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Countdowns up to this long show texts made once, not one a second.</summary>
+    public const int CachedTimerMinutes = 30;
+    static string[]? timerTexts;
+
+    /// <summary>Makes every timer text up to <see cref="CachedTimerMinutes"/> while a level loads.</summary>
+    public static void PrepareTimerTexts()
+    {
+        if (timerTexts != null) return;
+        var texts = new string[CachedTimerMinutes * 60 + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Formatted(i / 60, i % 60);
+        timerTexts = texts;
+    }
 
     void WriteTimer(float m, float s)
     {

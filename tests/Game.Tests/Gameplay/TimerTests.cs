@@ -19,6 +19,15 @@ public sealed class TimerTests
         => Assert.Equal(label, gamePlayManager.TimerText(seconds));
 
     [Fact]
+    public void Timer_texts_made_at_the_load_read_as_formatted_ones_and_longer_countdowns_still_show()
+    {
+        gamePlayManager.PrepareTimerTexts();
+        for (int s = 0; s <= gamePlayManager.CachedTimerMinutes * 60 + 61; s++)
+            Assert.Equal($"{s / 60}:{s % 60:00}", gamePlayManager.TimerText(s));
+        Assert.Same(gamePlayManager.TimerText(75f), gamePlayManager.TimerText(75f));   // made once, not every second
+    }
+
+    [Fact]
     public void The_last_30_seconds_turn_the_label_red_tick_and_quieten_the_music()
     {
         using var game = LevelFixture.AtLevel(1);
