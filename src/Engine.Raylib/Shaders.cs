@@ -15,10 +15,12 @@ static class Shaders
     public enum Variant { Lit, LitWithLights, LitWithStoppedLights, Unlit, Rim }
 
     /// <summary>
+    /// <paramref name="textured"/> builds the program that samples a texture: untextured surfaces (most
+    /// of the low-poly world) take one without, as a software rasteriser runs both sides of a branch.
     /// <paramref name="lights"/> is the fixed number of point and spot lights a lit variant adds per
     /// pixel: a loop of constant length unrolls, with no indexing into uniform arrays per pixel.
     /// </summary>
-    static string Defines(Variant v, int lights) => "#version 330\n" + v switch
+    static string Defines(Variant v, int lights, bool textured) => "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + v switch
     {
         Variant.Lit => "#define LIT 1\n",
         Variant.LitWithLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n",
@@ -28,7 +30,7 @@ static class Shaders
         _ => "",
     } + $"#define MAX_LIGHTS {MaxLights}\n#define OCCLUSION_SIZE {LightOcclusion.Size}\n";
 
-    public static string MeshVertex(Variant v, int lights = 0) => Defines(v, lights) + """
+    public static string MeshVertex(Variant v, int lights = 0, bool textured = false) => Defines(v, lights, textured) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -75,7 +77,7 @@ static class Shaders
         }
         """;
 
-    public static string MeshFragment(Variant v, int lights = 0) => Defines(v, lights) + """
+    public static string MeshFragment(Variant v, int lights = 0, bool textured = false) => Defines(v, lights, textured) + """
         in vec2 fragTexCoord;
         in vec4 fragShade;
         in vec3 fragToEye;
@@ -85,10 +87,9 @@ static class Shaders
         in vec4 fragBase;
         #endif
         uniform sampler2D texture0;
-        uniform int textured;     // 0: nothing to sample (most low-poly surfaces)
         uniform vec3 emission;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogLog2;
         uniform vec4 lightPosRange[MAX_LIGHTS];   // position, range
         uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
         uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone
@@ -107,7 +108,9 @@ static class Shaders
         #endif
             vec4 c = fragShade;
         #ifdef POINT_LIGHTS
-            vec3 n = normalize(fragNormal);
+            // The vertex normal is unit length, and a flat face's corners share it, so no normalize per pixel
+            // (on rounded meshes the middle of a face comes out a hair short, too little to see).
+            vec3 n = fragNormal;
             vec3 added = vec3(0.0);
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
@@ -118,9 +121,10 @@ static class Shaders
                 // Whole blocks of pixels out of reach skip the rest (most of a big floor).
                 if (d2 * inv * inv < 1.0)
                 {
-                    float d = sqrt(d2);
+                    float r = inversesqrt(max(d2, 1e-8));
+                    float d = d2 * r;
                     float fall = 1.0 - d * inv;
-                    l /= max(d, 1e-4);
+                    l *= r;
                     float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
                     float seen = 1.0;
         #ifdef OCCLUSION
@@ -141,14 +145,21 @@ static class Shaders
             }
             c.rgb += fragBase.rgb * added;
         #endif
-            if (textured != 0) c *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            c *= texture(texture0, fragTexCoord);
+        #endif
             vec3 rgb = c.rgb + emission;
-            if (fogDensity > 0.0) rgb = mix(fogColor, rgb, clamp(exp(-fogDensity * length(fragToEye)), 0.0, 1.0));
+            // fogLog2 is minus the density over ln 2, 0 without fog: exp2 of it never leaves 0..1.
+            rgb = mix(fogColor, rgb, exp2(fogLog2 * length(fragToEye)));
             finalColor = vec4(rgb, c.a);
         }
         """;
 
-    /// <summary>A full-view quad at the far plane: drawn after the opaque scene, it shades only the pixels nothing covered.</summary>
+    /// <summary>
+    /// A grid over the whole view at the far plane: drawn after the opaque scene, it shades only the
+    /// pixels nothing covered. The gradient is worked out at the grid's corners (its cells are a few
+    /// pixels tall, too small to show the bend), the sun disc and glow per pixel.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -156,35 +167,35 @@ static class Shaders
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec2 tanHalf;     // horizontal and vertical tangent of half the field of view
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
         out vec3 viewDir;         // linear across the screen, so the corners' directions interpolate exactly
+        out vec3 skyShade;
         void main()
         {
             viewDir = camForward + camRight * vertexPosition.x * tanHalf.x + camUp * vertexPosition.y * tanHalf.y;
+            float e = normalize(viewDir).y;
+            skyShade = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.55)) : mix(skyHorizon, skyGround, pow(-e, 0.35));
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
-    /// <summary>A gradient sky with a sun disc.</summary>
+    /// <summary>The gradient with a sun disc.</summary>
     public const string SkyFragment = """
         #version 330
         in vec3 viewDir;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
+        in vec3 skyShade;
         uniform vec4 sunColor;
         uniform vec3 sunDir;
         out vec4 finalColor;
         void main()
         {
-            vec3 dir = normalize(viewDir);
-            float e = dir.y;
-            vec3 rgb = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.55)) : mix(skyHorizon, skyGround, pow(-e, 0.35));
-            float d = max(dot(dir, sunDir), 0.0);
+            float d = max(dot(normalize(viewDir), sunDir), 0.0);
             float disc = smoothstep(0.9986, 0.9992, d);
             float d2 = d * d, d4 = d2 * d2, d8 = d4 * d4, d16 = d8 * d8;
             float glow = d16 * d16 * d16 * 0.35;   // d to the 48th, without a pow per pixel
-            rgb += sunColor.rgb * sunColor.a * (disc + glow);
-            finalColor = vec4(rgb, 1.0);
+            finalColor = vec4(skyShade + sunColor.rgb * sunColor.a * (disc + glow), 1.0);
         }
         """;
 }

@@ -22,9 +22,8 @@ sealed unsafe class WorldRenderer
     {
         public RL.Shader shader;
         public RL.Material material;
-        public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogDensity;
-        public int lightPosRange, lightColorType, lightDirCos, lightOcclusionRow, rimColor, rimPower, textured;
-        public int lastTextured = -1;
+        public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogLog2;
+        public int lightPosRange, lightColorType, lightDirCos, lightOcclusionRow, rimColor, rimPower;
         /// <summary>Which of the camera's chosen lights this program was last given (-1: none set yet).</summary>
         public int lightMask = -1;
         /// <summary>How many lights the program adds per pixel (0 for those without lights).</summary>
@@ -32,12 +31,17 @@ sealed unsafe class WorldRenderer
     }
 
     readonly GpuCache gpu;
-    readonly Program lit, unlit, rim;
-    /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel.</summary>
-    readonly Program[] litWithLights = new Program[3];
+    /// <summary>Every lit and unlit program twice: index 0 without a texture to sample, 1 with one.</summary>
+    readonly Program[] lit = new Program[2], unlit = new Program[2];
+    readonly Program rim;
+    /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel, untextured then textured.</summary>
+    readonly Program[] litWithLights = new Program[6];
     /// <summary>The same, for meshes that a light stopped by walls reaches: they look its reach up per pixel.</summary>
-    readonly Program[] litWithStoppedLights = new Program[3];
+    readonly Program[] litWithStoppedLights = new Program[6];
+    readonly List<Program> programs = new();
     readonly RL.Shader sky;
+    readonly RL.Material skyMaterial;
+    readonly RL.Mesh skyGrid;
     readonly int skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
     readonly RL.Texture2D softDisc;
@@ -64,15 +68,19 @@ sealed unsafe class WorldRenderer
         this.gpu = gpu;
         whiteTexture = new RL.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         softDisc = MakeSoftDisc(64);
-        lit = LoadProgram(Shaders.Variant.Lit);
         occlusion = MakeOcclusionTexture();
-        for (int i = 0; i < litWithLights.Length; i++)
+        for (int t = 0; t < 2; t++)
         {
-            litWithLights[i] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i);
-            litWithStoppedLights[i] = LoadProgram(Shaders.Variant.LitWithStoppedLights, 1 << i);
-            litWithStoppedLights[i].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
+            bool textured = t == 1;
+            lit[t] = LoadProgram(Shaders.Variant.Lit, 0, textured);
+            unlit[t] = LoadProgram(Shaders.Variant.Unlit, 0, textured);
+            for (int i = 0; i < 3; i++)
+            {
+                litWithLights[i * 2 + t] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i, textured);
+                litWithStoppedLights[i * 2 + t] = LoadProgram(Shaders.Variant.LitWithStoppedLights, 1 << i, textured);
+                litWithStoppedLights[i * 2 + t].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
+            }
         }
-        unlit = LoadProgram(Shaders.Variant.Unlit);
         rim = LoadProgram(Shaders.Variant.Rim);
         sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         skyForward = GetShaderLocation(sky, "camForward");
@@ -84,6 +92,39 @@ sealed unsafe class WorldRenderer
         skyGround = GetShaderLocation(sky, "skyGround");
         skySunColor = GetShaderLocation(sky, "sunColor");
         skySunDir = GetShaderLocation(sky, "sunDir");
+        skyMaterial = LoadMaterialDefault();
+        skyMaterial.Shader = sky;
+        skyGrid = MakeSkyGrid(SkyColumns, SkyRows);
+    }
+
+    /// <summary>Cells of the sky's grid across and down the view: about 20 pixels square at 1280x720.</summary>
+    const int SkyColumns = 64, SkyRows = 36;
+
+    /// <summary>The view from corner (-1,-1) to (1,1) in cells, as one indexed mesh drawn in a single call.</summary>
+    static RL.Mesh MakeSkyGrid(int columns, int rows)
+    {
+        int n = (columns + 1) * (rows + 1);
+        var m = new RL.Mesh { VertexCount = n, TriangleCount = columns * rows * 2 };
+        // raylib frees these with its own allocator when the mesh is unloaded.
+        m.Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Indices = (ushort*)MemAlloc((uint)(m.TriangleCount * 3 * sizeof(ushort)));
+        for (int y = 0, v = 0; y <= rows; y++)
+            for (int x = 0; x <= columns; x++, v++)
+            {
+                m.Vertices[v * 3] = x * 2f / columns - 1f;
+                m.Vertices[v * 3 + 1] = y * 2f / rows - 1f;
+                m.Vertices[v * 3 + 2] = 0f;
+            }
+        int k = 0;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < columns; x++)
+            {
+                int a = y * (columns + 1) + x, b = a + 1, c = a + columns + 1, d = c + 1;
+                m.Indices[k++] = (ushort)a; m.Indices[k++] = (ushort)b; m.Indices[k++] = (ushort)d;
+                m.Indices[k++] = (ushort)a; m.Indices[k++] = (ushort)d; m.Indices[k++] = (ushort)c;
+            }
+        UploadMesh(ref m, false);
+        return m;
     }
 
     /// <summary>A white disc whose alpha falls off smoothly to its rim: soft particles and blob shadows.</summary>
@@ -131,9 +172,10 @@ sealed unsafe class WorldRenderer
         fixed (float* p = queue.occlusionRows) UpdateTexture(occlusion, p);
     }
 
-    Program LoadProgram(Shaders.Variant kind, int lights = 0)
+    Program LoadProgram(Shaders.Variant kind, int lights = 0, bool textured = false)
     {
-        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex(kind, lights), Shaders.MeshFragment(kind, lights)), lightSlots = lights };
+        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex(kind, lights, textured), Shaders.MeshFragment(kind, lights, textured)), lightSlots = lights };
+        programs.Add(s);
         s.material = LoadMaterialDefault();
         s.material.Shader = s.shader;
         s.texScale = GetShaderLocation(s.shader, "texScale");
@@ -144,24 +186,23 @@ sealed unsafe class WorldRenderer
         s.emission = GetShaderLocation(s.shader, "emission");
         s.viewPos = GetShaderLocation(s.shader, "viewPos");
         s.fogColor = GetShaderLocation(s.shader, "fogColor");
-        s.fogDensity = GetShaderLocation(s.shader, "fogDensity");
+        s.fogLog2 = GetShaderLocation(s.shader, "fogLog2");
         s.lightPosRange = GetShaderLocation(s.shader, "lightPosRange");
         s.lightColorType = GetShaderLocation(s.shader, "lightColorType");
         s.lightDirCos = GetShaderLocation(s.shader, "lightDirCos");
         s.lightOcclusionRow = GetShaderLocation(s.shader, "lightOcclusionRow");
         s.rimColor = GetShaderLocation(s.shader, "rimColor");
         s.rimPower = GetShaderLocation(s.shader, "rimPower");
-        s.textured = GetShaderLocation(s.shader, "textured");
         return s;
     }
 
     /// <summary>Lit meshes that no point or spot light reaches take the program without the per-pixel light loop.</summary>
-    Program ProgramFor(Shader s, int lightMask) => s.program switch
+    Program ProgramFor(Shader s, int lightMask, int textured) => s.program switch
     {
-        ShaderProgram.Unlit => unlit,
+        ShaderProgram.Unlit => unlit[textured],
         ShaderProgram.Rim => rim,
-        _ => lightMask == 0 ? lit
-            : ((lightMask & queue.stoppedLights) != 0 ? litWithStoppedLights : litWithLights)[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask))],
+        _ => lightMask == 0 ? lit[textured]
+            : ((lightMask & queue.stoppedLights) != 0 ? litWithStoppedLights : litWithLights)[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask)) * 2 + textured],
     };
 
     static int SlotsFor(int lights) => lights <= 1 ? 0 : lights <= 2 ? 1 : 2;
@@ -300,11 +341,7 @@ sealed unsafe class WorldRenderer
 
         var toSun = queue.toSun;
         UploadOcclusion();
-        SetFrameUniforms(lit);
-        foreach (var p in litWithLights) SetFrameUniforms(p);
-        foreach (var p in litWithStoppedLights) SetFrameUniforms(p);
-        SetFrameUniforms(unlit);
-        SetFrameUniforms(rim);
+        foreach (var p in programs) SetFrameUniforms(p);
 
         foreach (var r in queue.outOfView) Keep(r, r.mesh!);
         foreach (var item in queue.opaque) DrawItemNow(item);
@@ -401,15 +438,7 @@ sealed unsafe class WorldRenderer
         SetVec3(sky, skySunDir, toSun);
         SetCulling(false);
         Rlgl.DisableDepthMask();   // the sky sits at the far plane and never hides anything
-        BeginShaderMode(sky);
-        Rlgl.SetTexture(whiteTexture.Id);
-        Rlgl.Begin(GlQuads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
+        DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         SetCulling(true);
         drawCalls++;
@@ -423,7 +452,7 @@ sealed unsafe class WorldRenderer
         SetVec3(s.shader, s.ambientGround, queue.ambientGround);
         SetVec3(s.shader, s.viewPos, queue.eye);
         SetVec3(s.shader, s.fogColor, queue.fogColor);
-        SetFloat(s.shader, s.fogDensity, queue.fogDensity);
+        SetFloat(s.shader, s.fogLog2, -queue.fogDensity / MathF.Log(2f));
         s.lightMask = -1;
     }
 
@@ -477,7 +506,8 @@ sealed unsafe class WorldRenderer
         if (parts.Length == 0) return;
         var m = item.material;
         var shader = item.shader;
-        var s = ProgramFor(shader, item.lightMask);
+        int textured = m.mainTexture != null ? 1 : 0;
+        var s = ProgramFor(shader, item.lightMask, textured);
         SetLights(s, item.lightMask);
         SetCulling(!shader.doubleSided);
         if (shader.blend == ShaderBlend.Additive) Rlgl.SetBlendMode(RL.BlendMode.Additive);
@@ -491,12 +521,6 @@ sealed unsafe class WorldRenderer
         }
         s.material.Maps[0].Color = m.color.ToRl();
         s.material.Maps[0].Texture = m.mainTexture != null ? gpu.Texture(m.mainTexture) : whiteTexture;
-        int textured = m.mainTexture != null ? 1 : 0;
-        if (s.lastTextured != textured && s.textured >= 0)
-        {
-            SetShaderValue(s.shader, s.textured, &textured, RL.ShaderUniformDataType.Int);
-            s.lastTextured = textured;
-        }
         var model = r.transform.localToWorldMatrix.ToRl();
         foreach (var p in parts)
         {
