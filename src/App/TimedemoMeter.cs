@@ -85,7 +85,7 @@ public sealed class TimedemoMeter
         long frames = Math.Max(1, stats.frames);
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames;
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesAtStart) / (double)frames;
+        double bytes = ((demo.isDone ? demo.allocatedAtEnd : GC.GetAllocatedBytesForCurrentThread()) - bytesAtStart) / (double)frames;
         string gc = string.Join("/", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - collectionsAtStart[g]));
         double seconds = stats.frames / stats.meanFps;
         return FormattableString.Invariant(

@@ -31,6 +31,8 @@ public sealed class Timedemo
     public bool isDone { get; private set; }
     /// <summary>The world's state when the run ended (<see cref="WorldHash"/>).</summary>
     public string hash { get; private set; } = "";
+    /// <summary>The main thread's allocated bytes when the last frame ended, before the hash and the log line.</summary>
+    public long allocatedAtEnd { get; private set; }
     int idleFrames;
     KitPlayer? guarded;
 
@@ -77,6 +79,7 @@ public sealed class Timedemo
         if (playedFrames > framesToPlay || idleFrames > MaxIdleFrames)
         {
             isDone = true;
+            allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();   // before the run's own tally below
             hash = WorldHash();
             runtime.frameEnded -= AfterFrame;
             runtime.Log.Info(Tally());

@@ -311,7 +311,7 @@ public sealed partial class gamePlayManager : Behaviour
 
     /// <summary>Countdowns up to this long show texts made once, not one a second.</summary>
     public const int CachedTimerMinutes = 30;
-    static string[]? timerTexts;
+    [ResetOnBoot] static string[]? timerTexts;
 
     /// <summary>Makes every timer text up to <see cref="CachedTimerMinutes"/> while a level loads.</summary>
     public static void PrepareTimerTexts()

@@ -7,7 +7,7 @@ namespace Shooter;
 /// NPC closes in. A hit damages the player through <see cref="KitPlayer.ApplyDamage"/>; every shot
 /// shows the muzzle flash and a tracer, plays the 3D shot sound and copies the shot trail.
 /// </summary>
-public sealed class KitNpcAttack : Behaviour
+public sealed class KitNpcAttack : Behaviour, IPrewarmed
 {
     public float damage = 5f;
     /// <summary>Seconds between two shots of a burst.</summary>
@@ -49,6 +49,20 @@ public sealed class KitNpcAttack : Behaviour
     [NonCloned] List<(GameObject trail, float until)>? liveTrails;
     // Looks only (flash turn, miss scatter, pitch) come from the looks stream, so seeded runs repeat.
     static float Looks() => Rng.looks.value;
+
+    /// <summary>A pooled gun gets its trails while the level loads: two bursts' worth outlive any pause.</summary>
+    public void Prewarm()
+    {
+        if (shotTrail == null || trailLifetime <= 0f) return;
+        idleTrails ??= new();
+        for (int i = 2 * Math.Max(1, burst); i > 0; i--)
+        {
+            var trail = GameObject.Instantiate(shotTrail);
+            trail.SetActive(false);
+            idleTrails.Add(trail);
+        }
+        liveTrails ??= new(idleTrails.Count);
+    }
 
     protected override void Awake()
     {

@@ -42,4 +42,28 @@ public sealed class NpcShotTrailTests : IDisposable
         world.runtime.Run(0.5);
         Assert.Equal(0, Copies(template));
     }
+
+    [Fact]
+    public void A_gun_prepared_at_the_load_fights_with_the_trails_it_was_given_and_copies_none_in_play()
+    {
+        var template = new GameObject("trail");
+        template.SetActive(false);
+        var gun = new GameObject("gun").AddComponent<KitNpcAttack>();
+        gun.shotTrail = template;   // the usual rhythm: bursts of three, trails of a second and a half
+        gun.closeMissChance = gun.farMissChance = 0f;
+        world.kitPlayer.hitPoints = 1e9f;
+        var aim = world.player.transform;
+        ((Engine.IPrewarmed)gun).Prewarm();
+        var prepared = GameObject.FindAllNamed(template.name).Where(g => g != template).ToHashSet();
+        Assert.Equal(2 * gun.burst, prepared.Count);
+        Assert.All(prepared, g => Assert.False(g.activeSelf));
+
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            gun.Fire(aim, aim.position + new Vector3(0, 1, 0));
+            world.runtime.Tick(1.0 / 60.0);
+        }
+        Assert.True(gun.shotsFired > 20);
+        Assert.Equal(prepared, GameObject.FindAllNamed(template.name).Where(g => g != template).ToHashSet());
+    }
 }
