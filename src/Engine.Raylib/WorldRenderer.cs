@@ -344,11 +344,16 @@ sealed unsafe class WorldRenderer
         foreach (var p in programs) SetFrameUniforms(p);
 
         foreach (var r in queue.outOfView) Keep(r, r.mesh!);
+        // Opaque pixels and the sky replace what is under them: with blending off the rasteriser
+        // neither reads the picture back nor mixes it, for every pixel of the scene.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var item in queue.opaque) DrawItemNow(item);
         GlFlush.Now();   // the opaque scene is filled in while the rest is built
 
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
+        Rlgl.EnableColorBlend();
 
         if (queue.transparent.Count > 0)
         {
