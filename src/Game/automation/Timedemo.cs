@@ -52,6 +52,8 @@ public sealed class Timedemo
         if (level is < 1 or > 60) throw new ArgumentOutOfRangeException(nameof(level));
         var demo = new Timedemo(runtime, level, Math.Max(1, (int)Math.Round(seconds / FrameSeconds)));
         runtime.Prefs.SetInt(StoredKeys.PolicyIs, 1);
+        // Measured as a desktop player plays: keyboard and mouse, no on-screen controls over the view.
+        runtime.Prefs.SetInt(ControlScheme.LastUsedKey, 1);
         settings ??= new GameSettings();
         settings.playLevel = level;
         settings.timedemo = true;
