@@ -54,11 +54,7 @@ public sealed partial class NavGrid
             float y = floor[c];
             for (int k = 0; k < 8; k++)
             {
-                int nx = cx + StepX(k), nz = cz + StepZ(k);
-                if (!IsWalkable(nx, nz)) continue;
-                int n = nz * width + nx;
-                if (seenStamp[n] == stamp || MathF.Abs(floor[n] - y) > maxStep) continue;
-                if (k >= 4 && (!Passable(cx + StepX(k), cz, y) || !Passable(cx, cz + StepZ(k), y))) continue;
+                if (!CanStep(cx, cz, k, y, out int n) || seenStamp[n] == stamp) continue;
                 float g = cost[c] + (k >= 4 ? 1.41421356f : 1f) * cellSize;
                 if (g > maxDistance) continue;
                 seenStamp[n] = stamp;

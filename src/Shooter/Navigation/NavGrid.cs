@@ -217,12 +217,7 @@ public sealed partial class NavGrid
             float y = floor[c];
             for (int k = 0; k < 8; k++)
             {
-                int nx = cx + StepX(k), nz = cz + StepZ(k);
-                if (!IsWalkable(nx, nz)) continue;
-                int n = nz * width + nx;
-                if (closedStamp[n] == stamp || MathF.Abs(floor[n] - y) > maxStep) continue;
-                // Diagonals only where both sides are open, so paths never clip a corner.
-                if (k >= 4 && (!Passable(cx + StepX(k), cz, y) || !Passable(cx, cz + StepZ(k), y))) continue;
+                if (!CanStep(cx, cz, k, y, out int n) || closedStamp[n] == stamp) continue;
                 float g = cost[c] + (k >= 4 ? 1.41421356f : 1f) + MathF.Abs(floor[n] - y);
                 if (seenStamp[n] == stamp && g >= cost[n]) continue;
                 cost[n] = g; cameFrom[n] = c;
@@ -236,6 +231,18 @@ public sealed partial class NavGrid
     }
 
     bool Passable(int x, int z, float y) => IsWalkable(x, z) && MathF.Abs(floor[z * width + x] - y) <= maxStep;
+
+    /// <summary>
+    /// The neighbour <paramref name="n"/> of cell (cx, cz) in direction k that a walker standing at
+    /// height y can step onto; diagonals only where both sides are open, so paths never clip a corner.
+    /// </summary>
+    bool CanStep(int cx, int cz, int k, float y, out int n)
+    {
+        int nx = cx + StepX(k), nz = cz + StepZ(k);
+        n = nz * width + nx;
+        if (!Passable(nx, nz, y)) return false;
+        return k < 4 || (Passable(cx + StepX(k), cz, y) && Passable(cx, cz + StepZ(k), y));
+    }
 
     float Heuristic(int c, int tx, int tz)
     {
