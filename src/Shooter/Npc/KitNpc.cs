@@ -142,7 +142,32 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         if (!gunfire.Contains(HearShot)) gunfire.Add(HearShot);
     }
 
-    static void HearShot(KitWeapon weapon) => Alert(weapon.transform.position, 0f);
+    static void HearShot(KitWeapon weapon)
+    {
+        Alert(weapon.transform.position, 0f);
+        // A shot that flies close by is being shot at, hit or not: those it passed take cover.
+        if (weapon.aimFrom is not { } aim) return;
+        var from = aim.position;
+        var along = aim.forward;
+        foreach (var npc in living)
+            if (npc.NearMiss(from, along)) npc.ShotAt();
+    }
+
+    /// <summary>Whether a shot from <paramref name="from"/> along <paramref name="direction"/> passes within a metre and a half of this NPC's body.</summary>
+    bool NearMiss(Vector3 from, Vector3 direction)
+    {
+        var body = transform.position + new Vector3(0, 1.2f, 0);
+        var to = body - from;
+        float ahead = Vector3.Dot(to, direction);
+        if (ahead <= 0f || ahead > sightRange) return false;
+        return (to - direction * ahead).LengthSquared() < 1.5f * 1.5f;
+    }
+
+    void ShotAt()
+    {
+        if (isDead || cover == null || playerObject == null || grid == null) return;
+        (coverState ??= new NpcCover(this)).TakeCover(grid, PlayerEye(), living);
+    }
 
     protected override void OnDisable() => living.Remove(this);
 
@@ -190,9 +215,7 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         faceToward = hit.Origin;
         faceUntil = Time.time + 1.2f;
         if (animator != null && animator.states.ContainsKey("hit")) animator.CrossFade("hit", 0.04f);
-        if (cover != null && playerObject != null && grid != null)
-            (coverState ??= new NpcCover(this)).TakeCover(grid, PlayerEye(), living);
-        else if (coverState is { active: true }) coverState.Extend();
+        ShotAt();
     }
 
     /// <summary>Called by the damage receiver at death: the brain stops for good.</summary>

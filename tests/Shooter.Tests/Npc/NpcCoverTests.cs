@@ -108,4 +108,27 @@ public sealed class NpcCoverTests : IDisposable
         Assert.True(closest >= npcs[0].bodyRadius * 2f - 0.05f, $"two bodies came within {closest}");
         Assert.All(npcs, n => Assert.True(Vector3.Distance(n.transform.position, Vector3.Zero) < 2.5f, "they stand at " + string.Join(" ", npcs.Select(m => m.transform.position))));
     }
+
+    [Fact]
+    public void A_shot_that_flies_close_by_sends_a_soldier_to_cover_one_far_off_the_line_stays()
+    {
+        Bake();
+        var near = NpcWorld.Spawn(template, new Vector3(4, 0, 4));
+        var far = NpcWorld.Spawn(template, new Vector3(-8, 0, 2));
+        near.firingDistance = far.firingDistance = 30f;
+        near.huntPlayer = far.huntPlayer = true;
+        var eye = new GameObject("Eye", world.player.transform).transform;
+        eye.localPosition = new Vector3(0, 1.62f, 0);
+        var gun = new GameObject("Gun", world.player.transform).AddComponent<KitWeapon>();
+        gun.aimFrom = eye;
+        world.Run(1);
+        // Aimed a metre to the side of the near one: a miss, but a close one.
+        var beside = near.transform.position + new Vector3(1f, 1.2f, 0f);
+        eye.rotation = MathX.LookRotation(beside - eye.position, Vector3.UnitY);
+        gun.Fire(Time.time);
+        world.Run(0.1);
+        Assert.Equal(100f, near.health!.hitPoints);
+        Assert.True(near.inCover, "the near miss sent it nowhere");
+        Assert.False(far.inCover);
+    }
 }
