@@ -19,12 +19,9 @@ public sealed class ScreenshotNotice : Behaviour
     public static ScreenshotNotice Show(string text)
     {
         if (shown is { isDestroyed: false }) GameObject.Destroy(shown.gameObject);
-        var canvas = UiBuilder.Canvas(ObjectName + "Canvas", SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var strip = UiBuilder.Panel("Strip", canvas.transform, Color.Hex(0x101418, 0.85f)).Place(0.5f, 0f, 0f, 84f, 720f, 48f);
-        strip.raycastTarget = false;
-        UiBuilder.Label(ObjectName, strip.transform, text, 22f, TextAnchor.MiddleCenter, Color.Hex(0xF5F5F5));
-        return shown = canvas.gameObject.AddComponent<ScreenshotNotice>();
+        var strip = UiBuilder.NoticeStrip(ObjectName + "Canvas", SortingOrder, Color.Hex(0x101418, 0.85f), 0f, 84f, 720f, 48f,
+            ObjectName, text, Color.Hex(0xF5F5F5));
+        return shown = strip.transform.parent!.gameObject.AddComponent<ScreenshotNotice>();
     }
 
     protected override void Update()

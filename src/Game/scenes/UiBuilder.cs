@@ -25,6 +25,21 @@ public static class UiBuilder
         return go.AddComponent<RectTransform>().Stretch();
     }
 
+    /// <summary>
+    /// A notice strip on a canvas of its own that outlives scene loads and takes no clicks, placed at
+    /// (0.5, <paramref name="anchorY"/>) offset by <paramref name="y"/>; its text is a centred label named <paramref name="labelName"/>.
+    /// </summary>
+    public static Image NoticeStrip(string canvasName, int sortingOrder, Color fill, float anchorY, float y, float width, float height,
+        string labelName, string text, Color textColor)
+    {
+        var canvas = Canvas(canvasName, sortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.gameObject);
+        var strip = Panel("Strip", canvas.transform, fill).Place(0.5f, anchorY, 0f, y, width, height);
+        strip.raycastTarget = false;
+        Label(labelName, strip.transform, text, 22f, TextAnchor.MiddleCenter, textColor);
+        return strip;
+    }
+
     public static Image Panel(string name, Transform parent, Color color, ImageShape shape = ImageShape.RoundedRectangle, float radius = 18f)
     {
         var go = new GameObject(name, parent);

@@ -62,14 +62,11 @@ public sealed class SaveNotice : Behaviour
 
     public static SaveNotice Show(string reason)
     {
-        var canvas = UiBuilder.Canvas(ObjectName, SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var strip = UiBuilder.Panel("Strip", canvas.transform, Color.Hex(0x3A0D0D, 0.92f)).Place(0.5f, 1f, 0f, -96f, 980f, 56f);
-        strip.raycastTarget = false;
+        var strip = UiBuilder.NoticeStrip(ObjectName, SortingOrder, Color.Hex(0x3A0D0D, 0.92f), 1f, -96f, 980f, 56f,
+            "Text", TextFor(reason), Color.Hex(0xFFF3E0));
         strip.outlineColor = Color.Hex(0xFF8A65, 0.9f);
         strip.outlineWidth = 2f;
-        UiBuilder.Label("Text", strip.transform, TextFor(reason), 22f, TextAnchor.MiddleCenter, Color.Hex(0xFFF3E0));
-        return shown = canvas.gameObject.AddComponent<SaveNotice>();
+        return shown = strip.transform.parent!.gameObject.AddComponent<SaveNotice>();
     }
 
     protected override void Update()
