@@ -47,7 +47,10 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Managed bytes this thread allocated in each pass since the last reset, in the same order.</summary>
     public long tickBytes, worldBytes, uiBytes, presentBytes;
     int maxFps;
+    bool vsync;
     bool sound = true;
+    /// <summary>A drawn picture waits to be presented at the start of the next frame (see <see cref="PresentsLate"/>).</summary>
+    bool presentPending;
     RL.RenderBatch* batch;
     /// <summary>Game time per frame when above 0, whatever the frame took (a timedemo draws the same frames on any machine).</summary>
     public double fixedFrameSeconds;
@@ -88,7 +91,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (options.iconRgba is { } icon && options.iconSize > 0 && icon.Length >= options.iconSize * options.iconSize * 4)
             SetIcon(icon, options.iconSize);
         if (options.fullscreen) ToggleBorderlessWindowed();
-        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps), sound = options.sound };
+        return new RaylibWindow { maxFps = Math.Max(0, options.maxFps), vsync = options.maxFps > 0, sound = options.sound };
     }
 
     /// <summary>The windowing layer copies the pixels, so they need only stay put for the call.</summary>
@@ -148,7 +151,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         while (!WindowShouldClose() && !rt.App.quitRequested && !(stop?.Invoke() ?? false))
         {
             Frame(rt, fixedFrameSeconds > 0 ? fixedFrameSeconds : delta);
-            if (newFrameCap is int cap) { pacer = new FramePacer(cap, clock); newFrameCap = null; }
+            if (newFrameCap is int cap) { pacer = new FramePacer(cap, clock); maxFps = cap; newFrameCap = null; }
             pacer.Wait();
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;
@@ -159,8 +162,19 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (stats.frames > 0) rt.Log.Info(stats.Summary(GetRenderWidth(), GetRenderHeight()));
     }
 
+    /// <summary>
+    /// Uncapped and without vsync, a frame's picture is presented at the start of the next frame,
+    /// after that frame's game step: the step then runs while the software renderer's threads
+    /// finish the picture, instead of after it. Input is still read just before the step, so
+    /// nothing lags. With a cap or vsync the picture goes at the end of its frame, as a wait for
+    /// either would otherwise hold a finished picture back.
+    /// </summary>
+    bool PresentsLate => maxFps == 0 && !vsync;
+
     void Frame(Runtime rt, double delta)
     {
+        // EndDrawing reads the window's events after presenting; a late picture leaves that to here.
+        if (presentPending) PollInputEvents();
         // Alt+Enter as well as F11, as desktop players expect.
         bool altEnter = (IsKeyPressed(RL.KeyboardKey.Enter) || IsKeyPressed(RL.KeyboardKey.KpEnter))
             && (IsKeyDown(RL.KeyboardKey.LeftAlt) || IsKeyDown(RL.KeyboardKey.RightAlt));
@@ -169,31 +183,63 @@ public sealed unsafe class RaylibWindow : IDisposable
             ToggleBorderlessWindowed();
             Display.toggledByKey?.Invoke(IsWindowState(RL.ConfigFlags.BorderlessWindowMode));
         }
-        if (DisplayModeApplier.Apply() is int cap) newFrameCap = cap;
+        if (DisplayModeApplier.Apply() is int cap) { newFrameCap = cap; vsync = Display.current?.vsync ?? vsync; }
         rt.ScreenWidth = Math.Max(1, GetRenderWidth());
         rt.ScreenHeight = Math.Max(1, GetRenderHeight());
         Display.focused = IsWindowFocused();
-        long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
+        var pass = new PassClock();
         if (readInput) input!.Poll(rt.Input);
         rt.Tick(delta);
         audio?.Pump(rt);
+        pass.Lap(ref tickTicks, ref tickBytes);
+        if (presentPending)
+        {
+            Present(late: true);
+            presentPending = false;
+        }
+        pass.Lap(ref presentTicks, ref presentBytes);
 
         BeginDrawing();
         Rlgl.DisableBackfaceCulling();
-        long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
         world!.Draw(rt, rt.ScreenWidth, rt.ScreenHeight);
-        long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
+        pass.Lap(ref worldTicks, ref worldBytes);
         ui!.Draw(rt);
         Rlgl.DrawRenderBatchActive();   // the UI's last batch belongs to the UI pass
-        long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
+        pass.Lap(ref uiTicks, ref uiBytes);
         if (pendingScreenshots.Count > 0) SaveScreenshots(rt);
         CollectCapture();
         if (ScreenCapture.hasPending) CaptureForWriter();
-        EndDrawing();
+        if (PresentsLate)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();   // the renderer finishes the picture while the next step runs
+            presentPending = true;
+        }
+        else Present(late: false);
+        pass.Lap(ref presentTicks, ref presentBytes);
+    }
+
+    /// <summary>Shows the drawn picture; at the end of its frame, EndDrawing also reads the window's events.</summary>
+    void Present(bool late)
+    {
+        if (late) SwapScreenBuffer();
+        else EndDrawing();
         gpu!.EndFrame();
-        long t4 = Stopwatch.GetTimestamp(), b4 = GC.GetAllocatedBytesForCurrentThread();
-        tickBytes += b1 - b0; worldBytes += b2 - b1; uiBytes += b3 - b2; presentBytes += b4 - b3;
-        tickTicks += t1 - t0; worldTicks += t2 - t1; uiTicks += t3 - t2; presentTicks += t4 - t3;
+    }
+
+    /// <summary>Time and managed bytes of this thread since the last lap, added to a pass's totals.</summary>
+    struct PassClock()
+    {
+        long stamp = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+
+        public void Lap(ref long ticks, ref long allocated)
+        {
+            long now = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            ticks += now - stamp;
+            allocated += b - bytes;
+            stamp = now;
+            bytes = b;
+        }
     }
 
     void SaveScreenshots(Runtime rt)

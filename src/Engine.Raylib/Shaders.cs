@@ -156,9 +156,9 @@ static class Shaders
         """;
 
     /// <summary>
-    /// A grid over the whole view at the far plane: drawn after the opaque scene, it shades only the
-    /// pixels nothing covered. The gradient is worked out at the grid's corners (its cells are a few
-    /// pixels tall, too small to show the bend), the sun disc and glow per pixel.
+    /// The whole view at the far plane: drawn after the opaque scene, it shades only the pixels
+    /// nothing covered. The view direction is linear across the screen, so the corners' directions
+    /// interpolate exactly; the gradient, the sun disc and its glow are worked out per pixel.
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -167,16 +167,10 @@ static class Shaders
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec2 tanHalf;     // horizontal and vertical tangent of half the field of view
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
-        out vec3 viewDir;         // linear across the screen, so the corners' directions interpolate exactly
-        out vec3 skyShade;
+        out vec3 viewDir;
         void main()
         {
             viewDir = camForward + camRight * vertexPosition.x * tanHalf.x + camUp * vertexPosition.y * tanHalf.y;
-            float e = normalize(viewDir).y;
-            skyShade = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.55)) : mix(skyHorizon, skyGround, pow(-e, 0.35));
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -185,17 +179,21 @@ static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec3 viewDir;
-        in vec3 skyShade;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
         uniform vec4 sunColor;
         uniform vec3 sunDir;
         out vec4 finalColor;
         void main()
         {
-            float d = max(dot(normalize(viewDir), sunDir), 0.0);
+            vec3 v = normalize(viewDir);
+            vec3 shade = v.y >= 0.0 ? mix(skyHorizon, skyTop, pow(v.y, 0.55)) : mix(skyHorizon, skyGround, pow(-v.y, 0.35));
+            float d = max(dot(v, sunDir), 0.0);
             float disc = smoothstep(0.9986, 0.9992, d);
             float d2 = d * d, d4 = d2 * d2, d8 = d4 * d4, d16 = d8 * d8;
             float glow = d16 * d16 * d16 * 0.35;   // d to the 48th, without a pow per pixel
-            finalColor = vec4(skyShade + sunColor.rgb * sunColor.a * (disc + glow), 1.0);
+            finalColor = vec4(shade + sunColor.rgb * sunColor.a * (disc + glow), 1.0);
         }
         """;
 }

@@ -41,7 +41,7 @@ sealed unsafe class WorldRenderer
     readonly List<Program> programs = new();
     readonly RL.Shader sky;
     readonly RL.Material skyMaterial;
-    readonly RL.Mesh skyGrid;
+    readonly RL.Mesh skyQuad;
     readonly int skyForward, skyRight, skyUp, skyTanHalf, skyTop, skyHorizon, skyGround, skySunColor, skySunDir;
     readonly RL.Texture2D whiteTexture;
     readonly RL.Texture2D softDisc;
@@ -94,35 +94,24 @@ sealed unsafe class WorldRenderer
         skySunDir = GetShaderLocation(sky, "sunDir");
         skyMaterial = LoadMaterialDefault();
         skyMaterial.Shader = sky;
-        skyGrid = MakeSkyGrid(SkyColumns, SkyRows);
+        skyQuad = MakeSkyQuad();
     }
 
-    /// <summary>Cells of the sky's grid across and down the view: about 20 pixels square at 1280x720.</summary>
-    const int SkyColumns = 64, SkyRows = 36;
-
-    /// <summary>The view from corner (-1,-1) to (1,1) in cells, as one indexed mesh drawn in a single call.</summary>
-    static RL.Mesh MakeSkyGrid(int columns, int rows)
+    /// <summary>
+    /// The whole view at the far plane as two triangles. The software rasteriser sets up and bins
+    /// every triangle on the drawing thread, one after another, while pixels are shaded on all
+    /// cores: the sky's few instructions per pixel cost less than a grid's thousands of triangles.
+    /// </summary>
+    static RL.Mesh MakeSkyQuad()
     {
-        int n = (columns + 1) * (rows + 1);
-        var m = new RL.Mesh { VertexCount = n, TriangleCount = columns * rows * 2 };
+        var m = new RL.Mesh { VertexCount = 4, TriangleCount = 2 };
         // raylib frees these with its own allocator when the mesh is unloaded.
-        m.Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float)));
-        m.Indices = (ushort*)MemAlloc((uint)(m.TriangleCount * 3 * sizeof(ushort)));
-        for (int y = 0, v = 0; y <= rows; y++)
-            for (int x = 0; x <= columns; x++, v++)
-            {
-                m.Vertices[v * 3] = x * 2f / columns - 1f;
-                m.Vertices[v * 3 + 1] = y * 2f / rows - 1f;
-                m.Vertices[v * 3 + 2] = 0f;
-            }
-        int k = 0;
-        for (int y = 0; y < rows; y++)
-            for (int x = 0; x < columns; x++)
-            {
-                int a = y * (columns + 1) + x, b = a + 1, c = a + columns + 1, d = c + 1;
-                m.Indices[k++] = (ushort)a; m.Indices[k++] = (ushort)b; m.Indices[k++] = (ushort)d;
-                m.Indices[k++] = (ushort)a; m.Indices[k++] = (ushort)d; m.Indices[k++] = (ushort)c;
-            }
+        m.Vertices = (float*)MemAlloc(4 * 3 * sizeof(float));
+        m.Indices = (ushort*)MemAlloc(6 * sizeof(ushort));
+        float[] corners = { -1, -1, 0, 1, -1, 0, -1, 1, 0, 1, 1, 0 };
+        for (int i = 0; i < corners.Length; i++) m.Vertices[i] = corners[i];
+        ushort[] indices = { 0, 1, 3, 0, 3, 2 };
+        for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
         UploadMesh(ref m, false);
         return m;
     }
@@ -349,10 +338,9 @@ sealed unsafe class WorldRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         foreach (var item in queue.opaque) DrawItemNow(item);
-        GlFlush.Now();   // the opaque scene is filled in while the rest is built
-
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
+        GlFlush.Now();   // the opaque scene and the sky are filled in while the rest is built
         Rlgl.EnableColorBlend();
 
         if (queue.transparent.Count > 0)
@@ -443,7 +431,7 @@ sealed unsafe class WorldRenderer
         SetVec3(sky, skySunDir, toSun);
         SetCulling(false);
         Rlgl.DisableDepthMask();   // the sky sits at the far plane and never hides anything
-        DrawMesh(skyGrid, skyMaterial, Matrix4x4.Identity);
+        DrawMesh(skyQuad, skyMaterial, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         SetCulling(true);
         drawCalls++;
