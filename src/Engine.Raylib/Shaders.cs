@@ -12,25 +12,25 @@ static class Shaders
     /// <summary>Point and spot lights a lit surface takes at once (the nearest to the camera win).</summary>
     public const int MaxLights = RenderQueue.MaxLights;
 
-    public enum Variant { Lit, LitWithLights, LitWithStoppedLights, Unlit, Rim }
+    public enum Variant { Lit, LitWithLights, Unlit, Rim }
 
     /// <summary>
     /// <paramref name="textured"/> builds the program that samples a texture: untextured surfaces (most
     /// of the low-poly world) take one without, as a software rasteriser runs both sides of a branch.
     /// <paramref name="lights"/> is the fixed number of point and spot lights a lit variant adds per
     /// pixel: a loop of constant length unrolls, with no indexing into uniform arrays per pixel.
+    /// The first <paramref name="stopped"/> of them are lights stopped by walls, which look their
+    /// reach up; only those slots pay for it.
     /// </summary>
-    static string Defines(Variant v, int lights, bool textured) => "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + v switch
+    static string Defines(Variant v, int lights, int stopped, bool textured) => "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + v switch
     {
         Variant.Lit => "#define LIT 1\n",
-        Variant.LitWithLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n",
-        // Only surfaces that a light stopped by walls reaches pay for looking its reach up.
-        Variant.LitWithStoppedLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n#define OCCLUSION 1\n",
+        Variant.LitWithLights => $"#define LIT 1\n#define POINT_LIGHTS {lights}\n#define STOPPED_LIGHTS {stopped}\n",
         Variant.Rim => "#define RIM 1\n",
         _ => "",
     } + $"#define MAX_LIGHTS {MaxLights}\n#define OCCLUSION_SIZE {LightOcclusion.Size}\n";
 
-    public static string MeshVertex(Variant v, int lights = 0, bool textured = false) => Defines(v, lights, textured) + """
+    public static string MeshVertex(Variant v, int lights = 0, int stopped = 0, bool textured = false) => Defines(v, lights, stopped, textured) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -77,7 +77,7 @@ static class Shaders
         }
         """;
 
-    public static string MeshFragment(Variant v, int lights = 0, bool textured = false) => Defines(v, lights, textured) + """
+    public static string MeshFragment(Variant v, int lights = 0, int stopped = 0, bool textured = false) => Defines(v, lights, stopped, textured) + """
         in vec2 fragTexCoord;
         in vec4 fragShade;
         in vec3 fragToEye;
@@ -93,8 +93,10 @@ static class Shaders
         uniform vec4 lightPosRange[MAX_LIGHTS];   // position, range
         uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
         uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone
-        uniform float lightOcclusionRow[MAX_LIGHTS];   // the light's row of reaches in texture1, or -1
+        #if defined(STOPPED_LIGHTS) && STOPPED_LIGHTS > 0
+        uniform float lightOcclusionRow[MAX_LIGHTS];   // the stopped light's row of reaches in texture1
         uniform sampler2D texture1;               // per light and direction, how far it reaches before something solid
+        #endif
         uniform vec4 rimColor;
         uniform float rimPower;
         out vec4 finalColor;
@@ -125,10 +127,13 @@ static class Shaders
                     float d = d2 * r;
                     float fall = 1.0 - d * inv;
                     l *= r;
-                    float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
+                    // A smoothstep over 0.08 of cosine, with the division folded into a constant.
+                    float cone = clamp((dot(-l, lightDirCos[i].xyz) - lightDirCos[i].w) * 12.5, 0.0, 1.0);
+                    cone = cone * cone * (3.0 - 2.0 * cone);
                     float seen = 1.0;
-        #ifdef OCCLUSION
-                    if (lightOcclusionRow[i] >= 0.0)
+        #if STOPPED_LIGHTS > 0
+                    // A constant once the loop unrolls: only the stopped lights' slots keep this.
+                    if (i < STOPPED_LIGHTS)
                     {
                         // The nearest direction of the light's map (the sphere folded onto a square): lit when
                         // this pixel is no further than what the light reaches that way, with slack for the coarse map.

@@ -34,10 +34,12 @@ sealed unsafe class WorldRenderer
     /// <summary>Every lit and unlit program twice: index 0 without a texture to sample, 1 with one.</summary>
     readonly Program[] lit = new Program[2], unlit = new Program[2];
     readonly Program rim;
-    /// <summary>Lit programs that add 1, 2 and 4 point or spot lights per pixel, untextured then textured.</summary>
-    readonly Program[] litWithLights = new Program[6];
-    /// <summary>The same, for meshes that a light stopped by walls reaches: they look its reach up per pixel.</summary>
-    readonly Program[] litWithStoppedLights = new Program[6];
+    /// <summary>
+    /// Lit programs that add point and spot lights per pixel, by [lights, of them stopped by walls,
+    /// textured]: a surface pays for the lights that reach it, and for looking a light's reach up
+    /// only where that light is one stopped by walls.
+    /// </summary>
+    readonly Program[,,] litWithLights = new Program[RenderQueue.LightsPerSurface + 1, RenderQueue.LightsPerSurface + 1, 2];
     readonly List<Program> programs = new();
     readonly RL.Shader sky;
     readonly RL.Material skyMaterial;
@@ -72,14 +74,14 @@ sealed unsafe class WorldRenderer
         for (int t = 0; t < 2; t++)
         {
             bool textured = t == 1;
-            lit[t] = LoadProgram(Shaders.Variant.Lit, 0, textured);
-            unlit[t] = LoadProgram(Shaders.Variant.Unlit, 0, textured);
-            for (int i = 0; i < 3; i++)
-            {
-                litWithLights[i * 2 + t] = LoadProgram(Shaders.Variant.LitWithLights, 1 << i, textured);
-                litWithStoppedLights[i * 2 + t] = LoadProgram(Shaders.Variant.LitWithStoppedLights, 1 << i, textured);
-                litWithStoppedLights[i * 2 + t].material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
-            }
+            lit[t] = LoadProgram(Shaders.Variant.Lit, textured: textured);
+            unlit[t] = LoadProgram(Shaders.Variant.Unlit, textured: textured);
+            for (int n = 1; n <= RenderQueue.LightsPerSurface; n++)
+                for (int stopped = 0; stopped <= n; stopped++)
+                {
+                    var p = litWithLights[n, stopped, t] = LoadProgram(Shaders.Variant.LitWithLights, n, stopped, textured);
+                    if (stopped > 0) p.material.Maps[1].Texture = occlusion;   // bound as texture1 with every draw
+                }
         }
         rim = LoadProgram(Shaders.Variant.Rim);
         sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
@@ -161,9 +163,9 @@ sealed unsafe class WorldRenderer
         fixed (float* p = queue.occlusionRows) UpdateTexture(occlusion, p);
     }
 
-    Program LoadProgram(Shaders.Variant kind, int lights = 0, bool textured = false)
+    Program LoadProgram(Shaders.Variant kind, int lights = 0, int stopped = 0, bool textured = false)
     {
-        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex(kind, lights, textured), Shaders.MeshFragment(kind, lights, textured)), lightSlots = lights };
+        var s = new Program { shader = LoadShaderFromMemory(Shaders.MeshVertex(kind, lights, stopped, textured), Shaders.MeshFragment(kind, lights, stopped, textured)), lightSlots = lights };
         programs.Add(s);
         s.material = LoadMaterialDefault();
         s.material.Shader = s.shader;
@@ -191,10 +193,8 @@ sealed unsafe class WorldRenderer
         ShaderProgram.Unlit => unlit[textured],
         ShaderProgram.Rim => rim,
         _ => lightMask == 0 ? lit[textured]
-            : ((lightMask & queue.stoppedLights) != 0 ? litWithStoppedLights : litWithLights)[SlotsFor(System.Numerics.BitOperations.PopCount((uint)lightMask)) * 2 + textured],
+            : litWithLights[BitOperations.PopCount((uint)lightMask), BitOperations.PopCount((uint)(lightMask & queue.stoppedLights)), textured],
     };
-
-    static int SlotsFor(int lights) => lights <= 1 ? 0 : lights <= 2 ? 1 : 2;
 
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -337,6 +337,7 @@ sealed unsafe class WorldRenderer
         // neither reads the picture back nor mixes it, for every pixel of the scene.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (!programsReady) MakeProgramsReady();
         foreach (var item in queue.opaque) DrawItemNow(item);
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
@@ -377,6 +378,26 @@ sealed unsafe class WorldRenderer
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    bool programsReady;
+
+    /// <summary>
+    /// The software renderer builds a program's pixel code the first time the program draws; that
+    /// takes tens of milliseconds each, a stall in play if a light first reaches a surface then. One
+    /// draw of an empty triangle with each program, in the opaque scene's state, builds them all now.
+    /// </summary>
+    void MakeProgramsReady()
+    {
+        programsReady = true;
+        var empty = new RL.Mesh { VertexCount = 3, TriangleCount = 1 };
+        empty.Vertices = (float*)MemAlloc(3 * 3 * sizeof(float));   // all at the origin: no pixel is covered
+        empty.Indices = (ushort*)MemAlloc(3 * sizeof(ushort));
+        for (int i = 0; i < 9; i++) empty.Vertices[i] = 0f;
+        for (int i = 0; i < 3; i++) empty.Indices[i] = (ushort)i;
+        UploadMesh(ref empty, false);
+        foreach (var p in programs) DrawMesh(empty, p.material, Matrix4x4.Identity);
+        UnloadMesh(empty);
     }
 
     void SetCulling(bool on)
@@ -457,7 +478,18 @@ sealed unsafe class WorldRenderer
     {
         if (s.lightSlots == 0 || s.lightMask == mask) return;
         s.lightMask = mask;
-        int count = 0;
+        // The program was chosen for this mask: as many slots as lights, the stopped ones first.
+        int count = TakeLights(mask & queue.stoppedLights, 0);
+        count = TakeLights(mask & ~queue.stoppedLights, count);
+        fixed (Vector4* p = drawPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
+        fixed (float* p = drawOcclusionRow) if (s.lightOcclusionRow >= 0) SetShaderValueV(s.shader, s.lightOcclusionRow, p, RL.ShaderUniformDataType.Float, count);
+    }
+
+    /// <summary>Copies the queue's lights in <paramref name="mask"/> into the draw's slots from <paramref name="count"/> on.</summary>
+    int TakeLights(int mask, int count)
+    {
         for (int i = 0; i < queue.Lights.Count; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
@@ -467,18 +499,7 @@ sealed unsafe class WorldRenderer
             drawOcclusionRow[count] = queue.lightOcclusionRow[i];
             count++;
         }
-        // Slots the program has but this mesh does not need: no colour, so they add nothing.
-        for (; count < s.lightSlots; count++)
-        {
-            drawPosRange[count] = new Vector4(0, -1e6f, 0, 1f);
-            drawColorType[count] = Vector4.Zero;
-            drawDirCos[count] = new Vector4(0, 1, 0, -2f);
-            drawOcclusionRow[count] = -1f;
-        }
-        fixed (Vector4* p = drawPosRange) if (s.lightPosRange >= 0) SetShaderValueV(s.shader, s.lightPosRange, p, RL.ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = drawColorType) if (s.lightColorType >= 0) SetShaderValueV(s.shader, s.lightColorType, p, RL.ShaderUniformDataType.Vec4, count);
-        fixed (Vector4* p = drawDirCos) if (s.lightDirCos >= 0) SetShaderValueV(s.shader, s.lightDirCos, p, RL.ShaderUniformDataType.Vec4, count);
-        fixed (float* p = drawOcclusionRow) if (s.lightOcclusionRow >= 0) SetShaderValueV(s.shader, s.lightOcclusionRow, p, RL.ShaderUniformDataType.Float, count);
+        return count;
     }
 
     /// <summary>Out of view: its GPU copy is kept, and made now if it never was, so turning round later does not stall on an upload.</summary>
