@@ -160,6 +160,27 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Equal(mask, queue.opaque.Single(i => i.renderer == r).lightMask);
     }
 
+    public static TheoryData<string, Vector3, bool> UnderTheSearchlight => new()
+    {
+        // what, where the box is, whether the downward spot light 16 high with a 70 degree cone reaches it
+        { "right below", new(0, 0, 60), true },
+        { "at the rim of the pool", new(11, 0, 60), true },
+        { "in range but beside the cone", new(30, 0, 60), false },
+        { "in range but above the lamp", new(0, 30, 60), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnderTheSearchlight))]
+    public void A_spot_light_reaches_only_what_its_cone_can_touch(string what, Vector3 at, bool reached)
+    {
+        var spot = Lamp("searchlight", new(0, 16, 60), range: 45f, type: LightType.Spot);
+        spot.spotAngle = 70f;
+        spot.transform.rotation = MathX.FromEuler(90f, 0f, 0f);
+        var r = Thing(what, at);
+        Build(Eye());
+        Assert.Equal(reached ? 1 : 0, queue.opaque.Single(i => i.renderer == r).lightMask);
+    }
+
     [Fact]
     public void A_surface_takes_at_most_four_lights_and_unlit_surfaces_none()
     {

@@ -214,7 +214,11 @@ public sealed class RenderQueue
 
     static float Reach(Light l, Vector3 eye) => Vector3.Distance(l.transform.position, eye) - l.range;
 
-    /// <summary>The chosen lights whose reach touches the box, at most <see cref="LightsPerSurface"/>, one bit each.</summary>
+    /// <summary>
+    /// The chosen lights whose reach touches the box, at most <see cref="LightsPerSurface"/>, one bit
+    /// each. A spot light reaches only what its cone does: the searchlight over the player lights a
+    /// pool a few metres round, though its range runs much further.
+    /// </summary>
     public int LightsReaching(Vector3 min, Vector3 max)
     {
         int mask = 0, taken = 0;
@@ -223,9 +227,30 @@ public sealed class RenderQueue
             var pr = lightPosRange[i];
             var c = new Vector3(pr.X, pr.Y, pr.Z);
             float range = 1f / pr.W;
-            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) < range * range) { mask |= 1 << i; taken++; }
+            if (Vector3.DistanceSquared(c, Vector3.Clamp(c, min, max)) >= range * range) continue;
+            if (lightColorType[i].W > 0f && !ConeTouchesBox(c, lightDirCos[i], range, min, max)) continue;
+            mask |= 1 << i;
+            taken++;
         }
         return mask;
+    }
+
+    /// <summary>
+    /// Whether a spot light's cone (apex, direction and cosine of its half angle, range) can touch
+    /// the box, tested with the box's bounding sphere: never false for a box the cone lights.
+    /// </summary>
+    static bool ConeTouchesBox(Vector3 apex, Vector4 dirCos, float range, Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        float radius = Vector3.Distance(min, max) * 0.5f;
+        var dir = new Vector3(dirCos.X, dirCos.Y, dirCos.Z);
+        var v = centre - apex;
+        float along = Vector3.Dot(v, dir);
+        if (along < -radius || along > range + radius) return false;
+        float cos = Math.Clamp(dirCos.W, -1f, 1f), sin = MathF.Sqrt(1f - cos * cos);
+        float across = MathF.Sqrt(MathF.Max(v.LengthSquared() - along * along, 0f));
+        // How far the sphere's centre lies outside the cone's slanted side.
+        return cos * across - sin * along <= radius;
     }
 
     void Gather(Camera cam, List<MeshRenderer> renderers, ShaderLibrary shaders, VisibilityCells? cells)
