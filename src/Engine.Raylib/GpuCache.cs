@@ -26,6 +26,9 @@ sealed unsafe class GpuCache
     readonly List<(Mesh, int, int)> idleMeshes = new();
     readonly Dictionary<Mesh, int> kept = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture2D> idleTextures = new();
+    /// <summary>What the scene's renderers hold, drawn or not (a pooled copy waiting for its turn): kept while the scene lasts.</summary>
+    readonly HashSet<Mesh> heldMeshes = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Texture2D> heldTextures = new(ReferenceEqualityComparer.Instance);
     int frame;
     /// <summary>The frame the scene was last replaced on, and the frame its leftovers are let go on (-1: none due).</summary>
     int sceneChangedAt, sweepAt = -1;
@@ -56,6 +59,20 @@ sealed unsafe class GpuCache
     /// <summary>A mesh still in the scene but out of view this frame: keep its GPU copy.</summary>
     public void Keep(Mesh mesh) => kept[mesh] = frame;
 
+    /// <summary>Uploads now, and keeps while the scene lasts, a mesh range the scene will draw sooner or later.</summary>
+    public void Hold(Mesh mesh, int start, int count)
+    {
+        heldMeshes.Add(mesh);
+        Meshes(mesh, start, count);
+    }
+
+    /// <summary>The same for a texture.</summary>
+    public void Hold(Texture2D texture)
+    {
+        heldTextures.Add(texture);
+        Texture(texture);
+    }
+
     public RL.Texture2D Texture(Texture2D tex)
     {
         if (!textures.TryGetValue(tex, out var entry)) textures[tex] = entry = new TextureEntry();
@@ -80,6 +97,8 @@ sealed unsafe class GpuCache
     /// <summary>The scene was replaced this frame: what the old one left and the new one does not use is let go shortly.</summary>
     public void SceneChanged()
     {
+        heldMeshes.Clear();
+        heldTextures.Clear();
         sceneChangedAt = frame;
         sweepAt = frame + FramesBeforeSweep;
     }
@@ -104,7 +123,7 @@ sealed unsafe class GpuCache
         foreach (var (key, entry) in meshes)
         {
             int last = kept.TryGetValue(key.mesh, out int seen) ? Math.Max(seen, entry.lastUsed) : entry.lastUsed;
-            if (last < usedBefore) idleMeshes.Add(key);
+            if (last < usedBefore && !heldMeshes.Contains(key.mesh)) idleMeshes.Add(key);
         }
         foreach (var key in idleMeshes)
         {
@@ -114,7 +133,7 @@ sealed unsafe class GpuCache
             meshes.Remove(key);
         }
         idleTextures.Clear();
-        foreach (var (key, entry) in textures) if (entry.lastUsed < usedBefore) idleTextures.Add(key);
+        foreach (var (key, entry) in textures) if (entry.lastUsed < usedBefore && !heldTextures.Contains(key)) idleTextures.Add(key);
         foreach (var key in idleTextures)
         {
             UnloadTexture(textures[key].texture);
