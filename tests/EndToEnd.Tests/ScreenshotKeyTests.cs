@@ -17,6 +17,8 @@ public sealed class ScreenshotKeyTests
     [SkippableTheory]
     [InlineData("menu", "click accept\nwait-shown menuscreen 10\nwait 1\n")]
     [InlineData("level", "click accept\nwait-shown timeTxt 30\n", "--level", "1", "--ads-fill", "0")]
+    // Uncapped, each picture is shown after the next frame's step: the saved one is still the drawn frame.
+    [InlineData("uncapped level", "click accept\nwait-shown timeTxt 30\n", "--level", "1", "--ads-fill", "0", "--max-fps", "0")]
     public void F12_saves_the_next_frame_in_the_data_folder_and_says_so(string where, string reach, params string[] args)
     {
         var data = GameProcess.NewDataDir();

@@ -40,3 +40,30 @@ public sealed class TimedemoTests
         Assert.Equal(message, run.stderr.Split('\n')[0]);
     }
 }
+
+/// <summary>The timedemo in the window, uncapped: each picture is shown after the next frame's step.</summary>
+[Collection("display")]
+public sealed class WindowedTimedemoTests
+{
+    static readonly Regex Line = new(@"^Timedemo level 58: (\d+) frames, .* hash ([0-9a-f]{8}), ([^,]+),", RegexOptions.Multiline);
+    readonly XvfbDisplay x;
+    public WindowedTimedemoTests(XvfbDisplay x) => this.x = x;
+
+    [SkippableFact]
+    public void A_windowed_timedemo_draws_every_frame_and_ends_in_the_same_world_as_a_headless_one()
+    {
+        (string frames, string hash, string size) Play(string? display, params string[] more)
+        {
+            var data = GameProcess.NewDataDir();
+            var result = GameProcess.Run(new[] { "--data-dir", data, "--timedemo", "58", "--timedemo-seconds", "3", "--quality", "low" }.Concat(more), data, display);
+            Assert.True(result.exitCode == 0, result.ToString());
+            var match = Line.Match(result.stdout);
+            Assert.True(match.Success, result.ToString());
+            return (match.Groups[1].Value, match.Groups[2].Value, match.Groups[3].Value);
+        }
+        var windowed = Play(x.Require(), "--window", "640x360");
+        var headless = Play(null, "--headless");
+        Assert.Equal(("180", "640x360"), (windowed.frames, windowed.size));
+        Assert.Equal(headless.hash, windowed.hash);
+    }
+}
