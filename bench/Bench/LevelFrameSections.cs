@@ -12,6 +12,8 @@ sealed class FrameSections
 {
     const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
     readonly Dictionary<string, long> ticks = new();
+    readonly Dictionary<string, long> phaseBytes = new();
+    long phaseStartBytes;
     readonly Dictionary<Type, long> byType = new();
     readonly Dictionary<Type, long> bytesByType = new();
     readonly Dictionary<Behaviour, Calls> callbacks = new(ReferenceEqualityComparer.Instance);
@@ -35,6 +37,9 @@ sealed class FrameSections
         foreach (var t in ticks.Values) total += t;
         Console.Write($"    sections per frame ({Ms(total):F3} ms):");
         foreach (var (name, t) in ticks) Console.Write($" {name} {Ms(t):F3}");
+        Console.WriteLine();
+        Console.Write("    bytes per frame by section:");
+        foreach (var (name, b) in phaseBytes) Console.Write($" {name} {b / (double)frames:F1}");
         Console.WriteLine();
         var types = new List<KeyValuePair<Type, long>>(byType);
         types.Sort((a, b) => b.Value.CompareTo(a.Value));
@@ -81,11 +86,23 @@ sealed class FrameSections
         }
     }
 
-    void Time(string name, long start) => ticks[name] = ticks.GetValueOrDefault(name) + Stopwatch.GetTimestamp() - start;
+    void Time(string name, long start, long bytes = -1)
+    {
+        ticks[name] = ticks.GetValueOrDefault(name) + Stopwatch.GetTimestamp() - start;
+        if (bytes < 0) bytes = GC.GetAllocatedBytesForCurrentThread() - phaseStartBytes;
+        phaseBytes[name] = phaseBytes.GetValueOrDefault(name) + bytes;
+    }
+
+    // A section starts: its clock and its bytes (the stepping's own reflection on the clock stays outside).
+    long Begin()
+    {
+        phaseStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
 
     void Frame(Runtime rt, Steps s, double realDelta)
     {
-        long t = Stopwatch.GetTimestamp();
+        long t = Begin();
         s.beginInput();
         s.drainQueue();
         s.advance(realDelta);
@@ -99,42 +116,40 @@ sealed class FrameSections
         {
             Accumulator.SetValue(clock, (float)Accumulator.GetValue(clock)! - clock.fixedDeltaTime);
             FixedTime.SetValue(clock, clock.fixedTime + clock.fixedDeltaTime);
-            t = Stopwatch.GetTimestamp();
-            Each(s, 0);
-            Time("fixed", t);
-            t = Stopwatch.GetTimestamp();
+            t = Begin();
+            Time("fixed", t, Each(s, 0));
+            t = Begin();
             s.step(clock.fixedDeltaTime);
             s.recordPoses();
             Time("physics", t);
         }
         s.drawPoses((float)Accumulator.GetValue(clock)! / clock.fixedDeltaTime);
 
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
         s.starts();
         Time("starts", t);
-        t = Stopwatch.GetTimestamp();
-        Each(s, 1);
-        Time("update", t);
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
+        Time("update", t, Each(s, 1));
+        t = Begin();
         s.scheduler();
         s.routines();
         Time("delayed+routines", t);
-        t = Stopwatch.GetTimestamp();
-        Each(s, 2);
-        Time("late", t);
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
+        Time("late", t, Each(s, 2));
+        t = Begin();
         s.sound(clock.unscaledDeltaTime);
         Time("sound", t);
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
         s.flush();
         s.applyScenes();
         rt.Prefs.EndFrame();
         Time("destroy+saves", t);
     }
 
-    /// <summary>One lifecycle pass (0 fixed, 1 update, 2 late) over every behaviour, timed by type.</summary>
-    void Each(Steps s, int pass)
+    /// <summary>One lifecycle pass (0 fixed, 1 update, 2 late) over every behaviour, timed by type; the bytes the callbacks allocated.</summary>
+    long Each(Steps s, int pass)
     {
+        long sum = 0;
         int count = s.behaviours.Count;   // behaviours created in this pass wait for the next, as in the runtime
         for (int i = 0; i < count; i++)
         {
@@ -151,7 +166,9 @@ sealed class FrameSections
             byType[type] = byType.GetValueOrDefault(type) + Stopwatch.GetTimestamp() - t;
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             if (made > 0) bytesByType[type] = bytesByType.GetValueOrDefault(type) + made;
+            sum += made;
         }
+        return sum;
     }
 
     Calls Callbacks(Behaviour b)

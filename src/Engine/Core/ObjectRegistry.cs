@@ -34,6 +34,14 @@ public sealed class ObjectRegistry
 
     internal void BeginBatch() => batchDepth++;
 
+    internal void Reserve()
+    {
+        Runtime.Reserve(objects);
+        Runtime.Reserve(behaviours);
+        Runtime.Reserve(destroyQueue);
+        Runtime.Reserve(componentDestroyQueue);
+    }
+
     /// <summary>Ends a batch: every object created in it gets Awake and OnEnable, in creation order.</summary>
     internal void EndBatch()
     {
@@ -239,14 +247,21 @@ public sealed class ObjectRegistry
     /// <summary>End of frame: removes everything destroyed this frame.</summary>
     internal void FlushDestroyed()
     {
+        // The queues are walked from borrowed copies (a destroy may queue more), so a frame that destroys makes no garbage.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var comps = componentDestroyQueue.ToArray();
+            int n = componentDestroyQueue.Count;
+            var comps = ArrayPool<Component>.Shared.Rent(n);
+            componentDestroyQueue.CopyTo(comps);
             componentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var queue = destroyQueue.ToArray();
+            try { for (int i = 0; i < n; i++) DestroyComponentNow(comps[i]); }
+            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+            n = destroyQueue.Count;
+            var queue = ArrayPool<GameObject>.Shared.Rent(n);
+            destroyQueue.CopyTo(queue);
             destroyQueue.Clear();
-            foreach (var go in queue) DestroyNow(go);
+            try { for (int i = 0; i < n; i++) DestroyNow(queue[i]); }
+            finally { ArrayPool<GameObject>.Shared.Return(queue, clearArray: true); }
         }
         Compact();
     }
@@ -254,8 +269,19 @@ public sealed class ObjectRegistry
     internal void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
-        foreach (var child in go.transform.children.ToArray()) DestroyNow(child.gameObject);
-        foreach (var c in go.components.ToArray()) DestroyComponentNow(c);
+        int count = go.transform.children.Count;
+        if (count > 0)
+        {
+            var children = ArrayPool<Transform>.Shared.Rent(count);
+            go.transform.children.CopyTo(children);
+            try { for (int i = 0; i < count; i++) DestroyNow(children[i].gameObject); }
+            finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+        }
+        int n = go.components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        go.components.CopyTo(components);
+        try { for (int i = 0; i < n; i++) DestroyComponentNow(components[i]); }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
         go.destroyed = true;
         go.transform.DetachFromParentForDestroy();
         anyDestroyed = true;

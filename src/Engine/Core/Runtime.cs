@@ -84,6 +84,24 @@ public sealed class Runtime : IDisposable
         frameEndChanged = true;
     }
 
+    /// <summary>
+    /// Room in the frame's own lists (objects, behaviours, draw lists, physics bodies) for half as many
+    /// again as there are now: called once a level has loaded, so what its fight switches on never grows one.
+    /// </summary>
+    public void ReserveForPlay()
+    {
+        Objects.Reserve();
+        Render.lists.Reserve();
+        Physics.Reserve();
+    }
+
+    /// <summary>The capacity that leaves a list room for half as many again, and a little more.</summary>
+    internal static void Reserve<T>(List<T> list)
+    {
+        int room = list.Count + list.Count / 2 + 64;
+        if (list.Capacity < room) list.Capacity = room;
+    }
+
     public void RemoveFrameEndWork(Action work)
     {
         for (int i = 0; i < frameEndWork.Count; i++)

@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly CollisionFilter filter = new();
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
-    readonly List<Behaviour> receivers = new();
-    readonly List<Arbiter> arbiterScratch = new();
+    readonly List<Behaviour> receivers = new(32);
+    readonly List<Arbiter> arbiterScratch = new(64);
     bool stepping;
 
     internal PhysicsWorld(Runtime runtime)
@@ -155,6 +155,13 @@ public sealed partial class PhysicsWorld : IDisposable
         c.spareShape = c.shape;
         c.home = null;
         c.shape = null;
+    }
+
+    internal void Reserve()
+    {
+        Runtime.Reserve(bodies);
+        Runtime.Reserve(triggerBodies);
+        Runtime.Reserve(dirty);
     }
 
     /// <summary>
@@ -379,7 +386,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- callbacks ----
 
-    readonly List<ContactInfo> deliveryScratch = new();
+    readonly List<ContactInfo> deliveryScratch = new(256);
     readonly Collision stayA = new(), stayB = new();
 
     /// <summary>Enter, then stay, then exit, to every behaviour on both sides.</summary>

@@ -20,6 +20,16 @@ public sealed class RenderLists
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
 
+    internal void Reserve()
+    {
+        Runtime.Reserve(renderers);
+        Runtime.Reserve(cameras);
+        Runtime.Reserve(lights);
+        Runtime.Reserve(emitters);
+        Runtime.Reserve(lines);
+        Runtime.Reserve(shadows);
+    }
+
     /// <summary>Joins a list in O(1): the behaviour remembers its slot (each joins one list at most).</summary>
     internal static void Add<T>(List<T> list, T item) where T : Behaviour
     {

@@ -56,9 +56,9 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
         var colours = gamePlayManager.instance?.bodymaterial;
         if (body != null && body.materials.Length > 1 && colours is { Length: >= 3 })
         {
-            materialsNPC = (Material[])body.materials.Clone();
+            // The copy owns its slot list (its skin made it so): coloured in place, no list per spawn.
+            materialsNPC = body.materials;
             materialsNPC[1] = colours[Rng.Range(0, 3)];
-            body.materials = materialsNPC;
         }
 
         points[Math.Clamp(activePoint, 0, points.Length - 1)].SetActive(false);

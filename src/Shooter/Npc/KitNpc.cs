@@ -15,7 +15,7 @@ public enum NpcMode { Idle, Patrol, Watch, GoTo, Hunt, Attack, Dead, Cover }
 public sealed class KitNpc : Behaviour, IPrewarmed
 {
     /// <summary>Every living NPC with a running brain (for spacing and for noises).</summary>
-    [ResetOnBoot] static readonly List<KitNpc> living = new();
+    [ResetOnBoot] static readonly List<KitNpc> living = new(32);
 
     [ResetOnBoot]
     static void ResetLiving() => living.Clear();
@@ -102,8 +102,13 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     [NonCloned] float upperWeight;
     [NonCloned] NpcMover? mover;
 
-    /// <summary>A copy made while the level loads gets its feet then, not on its first step in play.</summary>
-    public void Prewarm() => mover ??= new NpcMover(transform.position, colliders);
+    /// <summary>A copy made while the level loads gets its feet, its cover and its eyes then, not on its first step, hit or look in play.</summary>
+    public void Prewarm()
+    {
+        mover ??= new NpcMover(transform.position, colliders);
+        if (cover != null) coverState ??= new NpcCover(this);
+        sightWorld ??= new PhysicsNavWorld(Layers.Walkable);
+    }
     [NonCloned] float seenSince;
     [NonCloned] float strafeUntil, nextStrafeTime;
     [NonCloned] Vector3 strafeDirection;
