@@ -51,10 +51,27 @@ sealed class FrameSections
         Console.WriteLine();
     }
 
+    Steps? bound;
+
+    /// <summary>Steps one frame section by section and says where its bytes went (the sections and behaviour types that allocated).</summary>
+    public string OneFrame(Runtime runtime)
+    {
+        bound ??= new Steps(runtime);
+        withFrameEnd = true;
+        phaseBytes.Clear();
+        bytesByType.Clear();
+        Frame(runtime, bound, 1.0 / 60.0);
+        var text = new System.Text.StringBuilder();
+        foreach (var (name, b) in phaseBytes) if (b > 0) text.Append($" {name} {b}");
+        text.Append(" |");
+        foreach (var (type, b) in bytesByType) text.Append($" {type.Name} {b}");
+        return text.ToString();
+    }
+
     /// <summary>The runtime's own per-frame steps, bound once.</summary>
     sealed class Steps
     {
-        public readonly Action beginInput, drainQueue, pointer, restorePoses, recordPoses, starts, scheduler, routines, flush, applyScenes;
+        public readonly Action beginInput, drainQueue, pointer, restorePoses, recordPoses, starts, scheduler, routines, flush, applyScenes, frameEnd;
         public readonly Action<double> advance;
         public readonly Action<float> step, drawPoses, sound;
         public readonly List<Behaviour> behaviours;
@@ -71,6 +88,7 @@ sealed class FrameSections
             routines = Bind<Action>(rt.Coroutines, "Tick");
             flush = Bind<Action>(rt.Objects, "FlushDestroyed");
             applyScenes = Bind<Action>(rt.Scenes, "ApplyPending");
+            frameEnd = Bind<Action>(rt, "RunFrameEndWork");
             advance = Bind<Action<double>>(rt.Clock, "Advance");
             step = Bind<Action<float>>(rt.Physics, "Step");
             drawPoses = Bind<Action<float>>(rt.Physics, "ApplyDrawPoses");
@@ -99,6 +117,9 @@ sealed class FrameSections
         phaseStartBytes = GC.GetAllocatedBytesForCurrentThread();
         return Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The runtime's frame-end work (a timedemo's count, for one) runs too: only when stepping a run frame by frame.</summary>
+    bool withFrameEnd;
 
     void Frame(Runtime rt, Steps s, double realDelta)
     {
@@ -142,8 +163,11 @@ sealed class FrameSections
         t = Begin();
         s.flush();
         s.applyScenes();
+        Time("destroy", t);
+        t = Begin();
+        if (withFrameEnd) s.frameEnd();
         rt.Prefs.EndFrame();
-        Time("destroy+saves", t);
+        Time("frame-end+saves", t);
     }
 
     /// <summary>One lifecycle pass (0 fixed, 1 update, 2 late) over every behaviour, timed by type; the bytes the callbacks allocated.</summary>

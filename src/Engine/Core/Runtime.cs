@@ -85,20 +85,27 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Room in the frame's own lists (objects, behaviours, draw lists, physics bodies) for half as many
-    /// again as there are now: called once a level has loaded, so what its fight switches on never grows one.
+    /// Room in the frame's own lists (objects, behaviours, the log, physics bodies) for half as many
+    /// again as there are now, and in the draw lists for every renderer, light and canvas the scene
+    /// holds, switched off ones (pooled copies) included: called once a level has loaded, so what its
+    /// fight switches on never grows one.
     /// </summary>
     public void ReserveForPlay()
     {
         Objects.Reserve();
-        Render.lists.Reserve();
+        Log.Reserve();
+        Render.lists.Reserve(Objects.All);
+        UI.ReserveCanvases(Objects.All);
         Physics.Reserve();
     }
 
     /// <summary>The capacity that leaves a list room for half as many again, and a little more.</summary>
-    internal static void Reserve<T>(List<T> list)
+    internal static void Reserve<T>(List<T> list) => Reserve(list, list.Count + list.Count / 2);
+
+    /// <summary>Room in <paramref name="list"/> for <paramref name="count"/> items and a little more.</summary>
+    internal static void Reserve<T>(List<T> list, int count)
     {
-        int room = list.Count + list.Count / 2 + 64;
+        int room = count + 64;
         if (list.Capacity < room) list.Capacity = room;
     }
 

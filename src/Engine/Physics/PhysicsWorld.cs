@@ -159,9 +159,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Reserve()
     {
+        ProcessPending();
         Runtime.Reserve(bodies);
         Runtime.Reserve(triggerBodies);
         Runtime.Reserve(dirty);
+        JitterRoom.Reserve(world);
     }
 
     /// <summary>

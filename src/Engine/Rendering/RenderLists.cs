@@ -20,14 +20,27 @@ public sealed class RenderLists
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
 
-    internal void Reserve()
+    /// <summary>Room for every one of <paramref name="objects"/>' renderers, cameras, lights, emitters, lines and shadows to be on at once.</summary>
+    internal void Reserve(IReadOnlyList<GameObject> objects)
     {
-        Runtime.Reserve(renderers);
-        Runtime.Reserve(cameras);
-        Runtime.Reserve(lights);
-        Runtime.Reserve(emitters);
-        Runtime.Reserve(lines);
-        Runtime.Reserve(shadows);
+        int r = 0, c = 0, l = 0, e = 0, n = 0, s = 0;
+        foreach (var go in objects)
+            foreach (var part in go.components)
+                switch (part)
+                {
+                    case MeshRenderer: r++; break;
+                    case Camera: c++; break;
+                    case Light: l++; break;
+                    case ParticleEmitter: e++; break;
+                    case LineRenderer: n++; break;
+                    case BlobShadow: s++; break;
+                }
+        Runtime.Reserve(renderers, r);
+        Runtime.Reserve(cameras, c);
+        Runtime.Reserve(lights, l);
+        Runtime.Reserve(emitters, e);
+        Runtime.Reserve(lines, n);
+        Runtime.Reserve(shadows, s);
     }
 
     /// <summary>Joins a list in O(1): the behaviour remembers its slot (each joins one list at most).</summary>

@@ -267,16 +267,16 @@ public sealed class RenderQueue
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    // Room for all there is to draw and half as much again: the lists grow on the frames a level
-    // loads, not on those where its fight switches on a few more things.
+    // Room for all the scene's lists have room for, and half as much again: these lists grow on the
+    // frames a level loads (its lists are sized then for all it holds), not as its fight goes on.
     void Room(RenderLists lists)
     {
-        int n = lists.renderers.Count;
+        int n = lists.renderers.Capacity;
         Room(opaque, n); Room(transparent, n); Room(overlay, n); Room(outOfView, n);
-        Room(shadows, lists.shadows.Count);
-        Room(emitters, lists.emitters.Count);
-        Room(lines, lists.lines.Count);
-        Room(lights, lists.lights.Count);
+        Room(shadows, lists.shadows.Capacity);
+        Room(emitters, lists.emitters.Capacity);
+        Room(lines, lists.lines.Capacity);
+        Room(lights, lists.lights.Capacity);
     }
 
     static void Room<T>(List<T> list, int n)

@@ -21,6 +21,10 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
     public int ammopikup;
     public Material[] materialsNPC = Array.Empty<Material>();
     public KitWaypointGroup?[] mywaypoints = Array.Empty<KitWaypointGroup?>();
+    // Made once: a draw on every spawn and death builds no delegate.
+    readonly Func<int, Vector3> pointPosition;
+
+    public LevelNpcSpawner() => pointPosition = i => points[i].transform.position;
 
     protected override void Start()
     {
@@ -90,7 +94,7 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
     public void pointsRandom()
     {
         if (points.Length == 0) return;
-        activePoint = DrawPointAway(points.Length, i => points[i].transform.position);
+        activePoint = DrawPointAway(points.Length, pointPosition);
         points[activePoint].SetActive(true);
     }
 

@@ -28,6 +28,7 @@ public static class LevelPools
         gamePlayManager.PrepareTimerTexts();
         // The level's own effects (impacts, blood, rain) fill up in the first fight: room for them now.
         foreach (var emitter in GameObject.FindObjectsOfType<ParticleEmitter>(includeInactive: true)) emitter.Prewarm();
+        GameRules.PrepareHitLines();
         Runtime.Current.ReserveForPlay();
     }
 }
