@@ -176,12 +176,15 @@ public sealed class Animator : Behaviour, IPrewarmed
     /// <summary>A copy made while the level loads finds its tracks' bones then, not on each state's first play.</summary>
     public void Prewarm()
     {
+        foreach (var s in states.Values) Bind(s);
+        ReserveFades();
+    }
+
+    /// <summary>Room for a cross-fade's starting pose on every state's layer, so the first fade in play allocates nothing (bones are not looked up).</summary>
+    public void ReserveFades()
+    {
         foreach (var s in states.Values)
-        {
-            var bones = Bind(s);
-            // Room for a cross-fade's starting pose on the state's layer, so the first fade in play allocates nothing.
-            if (s.clip != null) Room(layers[s.layer], bones.Length);
-        }
+            if (s.clip != null) Room(layers[s.layer], s.clip.tracks.Count);
     }
 
     static void Room(Layer layer, int n)

@@ -47,7 +47,7 @@ public sealed class AudioMixer : IDisposable
     readonly List<Voice> voices = new(2 * MaxVoices);
     readonly MixCore core = new(MaxVoices);
     // One-shots the mixer has let go of, ready for the next shot: a fight starts no new voice objects.
-    readonly Stack<Voice> spares = new(2 * MaxVoices);
+    readonly Stack<Voice> spares = new(4 * MaxVoices);
     AudioListener? listener;
     public float masterVolume = 1f;
     /// <summary>True while a device pulls frames through <see cref="Mix"/> on its own thread.</summary>
@@ -71,6 +71,15 @@ public sealed class AudioMixer : IDisposable
         Begin(v);
         return v;
     }
+
+    /// <summary>Voices made ready for a fight's sounds (one for every voice the mixer plays at once, and half as many again).</summary>
+    internal void Reserve()
+    {
+        for (int made = VoicesMade; made < MaxVoices + MaxVoices / 2; made++) spares.Push(new Voice());
+    }
+
+    // Every voice object there is: waiting as a spare, playing, or on its way back from the mixer.
+    int VoicesMade => spares.Count + voices.Count;
 
     Voice Spare()
     {

@@ -12,8 +12,8 @@ public sealed class ObjectRegistry
     readonly Runtime runtime;
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> behaviours = new();
-    readonly List<GameObject> destroyQueue = new();
-    readonly List<Component> componentDestroyQueue = new();
+    List<GameObject> destroyQueue = new(), destroying = new();
+    List<Component> componentDestroyQueue = new(), componentsDestroying = new();
     long nextOrder;
     int batchDepth;      // while > 0 (scene build, cloning), wake-ups wait for the batch to end
     readonly List<GameObject> batchCreated = new();
@@ -39,7 +39,9 @@ public sealed class ObjectRegistry
         Runtime.Reserve(objects);
         Runtime.Reserve(behaviours);
         Runtime.Reserve(destroyQueue);
+        Runtime.Reserve(destroying);
         Runtime.Reserve(componentDestroyQueue);
+        Runtime.Reserve(componentsDestroying);
     }
 
     /// <summary>Ends a batch: every object created in it gets Awake and OnEnable, in creation order.</summary>
@@ -247,21 +249,15 @@ public sealed class ObjectRegistry
     /// <summary>End of frame: removes everything destroyed this frame.</summary>
     internal void FlushDestroyed()
     {
-        // The queues are walked from borrowed copies (a destroy may queue more), so a frame that destroys makes no garbage.
+        // Each queue is swapped with its spare and walked there (a destroy may queue more), so a frame that destroys makes no garbage.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            int n = componentDestroyQueue.Count;
-            var comps = ArrayPool<Component>.Shared.Rent(n);
-            componentDestroyQueue.CopyTo(comps);
-            componentDestroyQueue.Clear();
-            try { for (int i = 0; i < n; i++) DestroyComponentNow(comps[i]); }
-            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
-            n = destroyQueue.Count;
-            var queue = ArrayPool<GameObject>.Shared.Rent(n);
-            destroyQueue.CopyTo(queue);
-            destroyQueue.Clear();
-            try { for (int i = 0; i < n; i++) DestroyNow(queue[i]); }
-            finally { ArrayPool<GameObject>.Shared.Return(queue, clearArray: true); }
+            (componentDestroyQueue, componentsDestroying) = (componentsDestroying, componentDestroyQueue);
+            try { foreach (var c in componentsDestroying) DestroyComponentNow(c); }
+            finally { componentsDestroying.Clear(); }
+            (destroyQueue, destroying) = (destroying, destroyQueue);
+            try { foreach (var go in destroying) DestroyNow(go); }
+            finally { destroying.Clear(); }
         }
         Compact();
     }

@@ -96,7 +96,13 @@ public sealed class Runtime : IDisposable
         Log.Reserve();
         Render.lists.Reserve(Objects.All);
         UI.ReserveCanvases(Objects.All);
-        Physics.Reserve();
+        Physics.Reserve(Objects.All);
+        Audio.Reserve();
+        Scheduler.Reserve();
+        // The comparers a list's Remove and Contains make on their first use, made now: the first destroy in play makes none.
+        _ = EqualityComparer<Component>.Default; _ = EqualityComparer<Behaviour>.Default; _ = EqualityComparer<Transform>.Default;
+        _ = EqualityComparer<GameObject>.Default; _ = EqualityComparer<Collider>.Default; _ = EqualityComparer<PhysicsBody>.Default;
+        _ = EqualityComparer<Jitter2.Collision.Shapes.RigidBodyShape>.Default; _ = EqualityComparer<ColliderPair>.Default;
     }
 
     /// <summary>The capacity that leaves a list room for half as many again, and a little more.</summary>

@@ -4,9 +4,10 @@ using Jitter2;
 namespace Engine;
 
 /// <summary>
-/// Jitter grows two of its own step lists on the first steps after a level's bodies arrive: the
-/// proxies that moved and the islands going to sleep (about 16 KB on the second and third frame of
-/// play). It has no call to size them, so they are given room through their fields once the level
+/// Jitter grows its own step lists and pools as play goes on: the proxies that moved and the islands
+/// going to sleep on the first steps after a level's bodies arrive (about 16 KB on the second and
+/// third frame of play), the pools of islands and contacts and the tree's free nodes as bodies come
+/// and go. It has no call to size them, so they are given room through their fields once the level
 /// has loaded; a Jitter without those fields is left as it is.
 /// </summary>
 static class JitterRoom
@@ -18,15 +19,18 @@ static class JitterRoom
     {
         try
         {
-            // Looked up once a level load: a field kept would be process-wide state for nothing.
-            var sleepingIslands = typeof(World).GetField("inactivateIslands", Inside);
-            var movedProxies = typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Inside);
+            // The fields are looked up once a level load: kept, they would be process-wide state for nothing.
             int islandsRoom = 2 * world.Islands.Count + 64, shapesRoom = 2 * world.DynamicTree.Proxies.Count + 64;
-            if (sleepingIslands?.GetValue(world) is { } islands)
-                islands.GetType().GetMethod("EnsureCapacity", new[] { typeof(int) })?.Invoke(islands, new object[] { islandsRoom });
-            if (movedProxies?.GetValue(world.DynamicTree) is { } moved)
-                moved.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(int) })?.Invoke(moved, new object[] { shapesRoom });
+            Room(typeof(World).GetField("inactivateIslands", Inside)?.GetValue(world), islandsRoom);
+            // Islands and contacts that end go back to Jitter's pools; a removed shape's tree nodes to its free list.
+            Room(typeof(World).GetField("islandPool", Inside)?.GetValue(world), islandsRoom);
+            Room(typeof(World).GetField("arbiterPool", Inside)?.GetValue(world), 1024);
+            Room(typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Inside)?.GetValue(world.DynamicTree), shapesRoom);
+            Room(typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Inside)?.GetValue(world.DynamicTree), 2 * shapesRoom);
         }
         catch (Exception) { }   // only room: without it the lists grow as before
     }
+
+    static void Room(object? list, int room)
+        => list?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(int) })?.Invoke(list, new object[] { room });
 }

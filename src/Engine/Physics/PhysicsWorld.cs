@@ -157,12 +157,15 @@ public sealed partial class PhysicsWorld : IDisposable
         c.shape = null;
     }
 
-    internal void Reserve()
+    /// <summary>Room for a body for every collider among <paramref name="objects"/>, switched off ones (pooled copies) included.</summary>
+    internal void Reserve(IReadOnlyList<GameObject> objects)
     {
         ProcessPending();
-        Runtime.Reserve(bodies);
-        Runtime.Reserve(triggerBodies);
-        Runtime.Reserve(dirty);
+        int colliders = 0;
+        foreach (var go in objects) foreach (var part in go.components) if (part is Collider or Rigidbody) colliders++;
+        Runtime.Reserve(bodies, Math.Max(colliders, bodies.Count + bodies.Count / 2));
+        Runtime.Reserve(triggerBodies, Math.Max(colliders / 4, triggerBodies.Count + triggerBodies.Count / 2));
+        Runtime.Reserve(dirty, Math.Max(colliders / 4, dirty.Count + dirty.Count / 2));
         JitterRoom.Reserve(world);
     }
 

@@ -41,6 +41,12 @@ public sealed class Scheduler
     /// <summary>Destroys <paramref name="obj"/> after <paramref name="delay"/> game seconds.</summary>
     internal void ScheduleDestroy(GameObject obj, float delay) => Add(null, "Destroy", delay, -1).toDestroy = obj;
 
+    /// <summary>Entries made ready for a fight's delayed calls, so scheduling one in play makes none.</summary>
+    internal void Reserve()
+    {
+        for (int made = spare.Count + entries.Count; made < 64; made++) spare.Push(new Entry());
+    }
+
     static string NameOf(Entry e) => e.name ??= e.action?.Method.Name ?? "";
 
     Entry Add(Behaviour? owner, string? name, float delay, float rate)

@@ -82,7 +82,8 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     /// <summary>The corners of the path being walked.</summary>
     public IReadOnlyList<Vector3> path => corners;
 
-    [NonCloned] readonly List<Vector3> corners = new();
+    // Room for a long path: a copy gets it while the level loads, not on its first plan.
+    [NonCloned] readonly List<Vector3> corners = new(64);
     [NonCloned] int cornerIndex;
     [NonCloned] Vector3 planGoal;
     [NonCloned] float nextPlanTime, nextLookTime, nextGridTime;
@@ -108,6 +109,9 @@ public sealed class KitNpc : Behaviour, IPrewarmed
         mover ??= new NpcMover(transform.position, colliders);
         if (cover != null) coverState ??= new NpcCover(this);
         sightWorld ??= new PhysicsNavWorld(Layers.Walkable);
+        // The comparers the living list and the gunfire list look up on a switch-on, made now, not on the first spawn.
+        _ = EqualityComparer<KitNpc>.Default;
+        _ = EqualityComparer<Action<KitWeapon>>.Default;
     }
     [NonCloned] float seenSince;
     [NonCloned] float strafeUntil, nextStrafeTime;
