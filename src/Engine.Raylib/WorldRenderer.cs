@@ -214,6 +214,7 @@ sealed unsafe class WorldRenderer
         cullingOn = false;
         var render = runtime.Render;
         queue.BeginFrame(render);
+        gpu.Prepare(render.lists);   // a loaded level's switched-off meshes go up before play
         if (!ReferenceEquals(runtime.Scenes.activeScene, drawnScene))
         {
             drawnScene = runtime.Scenes.activeScene;

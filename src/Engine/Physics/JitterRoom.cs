@@ -7,15 +7,16 @@ namespace Engine;
 /// Jitter grows its own step lists and pools as play goes on: the proxies that moved and the islands
 /// going to sleep on the first steps after a level's bodies arrive (about 16 KB on the second and
 /// third frame of play), the pools of islands and contacts and the tree's free nodes as bodies come
-/// and go. It has no call to size them, so they are given room through their fields once the level
+/// and go, the tree's nodes as shapes arrive (its array doubles: 100 KB and more on the frame it
+/// does). It has no call to size them, so they are given room through their fields once the level
 /// has loaded; a Jitter without those fields is left as it is.
 /// </summary>
 static class JitterRoom
 {
     const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic;
 
-    /// <summary>Room for every island and every shape the world holds, and as many again.</summary>
-    public static void Reserve(World world)
+    /// <summary>Room for every island and every shape the world holds, and as many again; tree nodes for <paramref name="shapes"/> shapes.</summary>
+    public static void Reserve(World world, int shapes)
     {
         try
         {
@@ -27,6 +28,14 @@ static class JitterRoom
             Room(typeof(World).GetField("arbiterPool", Inside)?.GetValue(world), 1024);
             Room(typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Inside)?.GetValue(world.DynamicTree), shapesRoom);
             Room(typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Inside)?.GetValue(world.DynamicTree), 2 * shapesRoom);
+            // The tree's node array doubles when full (a leaf and a branch per shape): as long as the level's shapes need, now.
+            var nodesField = typeof(Jitter2.Collision.DynamicTree).GetField("nodes", Inside);
+            if (nodesField?.GetValue(world.DynamicTree) is Array nodes && nodes.Length < 2 * shapes + 64)
+            {
+                var bigger = Array.CreateInstance(nodes.GetType().GetElementType()!, 2 * shapes + 64);
+                Array.Copy(nodes, bigger, nodes.Length);
+                nodesField.SetValue(world.DynamicTree, bigger);
+            }
         }
         catch (Exception) { }   // only room: without it the lists grow as before
     }

@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Runtime.Reserve(bodies, Math.Max(colliders, bodies.Count + bodies.Count / 2));
         Runtime.Reserve(triggerBodies, Math.Max(colliders / 4, triggerBodies.Count + triggerBodies.Count / 2));
         Runtime.Reserve(dirty, Math.Max(colliders / 4, dirty.Count + dirty.Count / 2));
-        JitterRoom.Reserve(world);
+        JitterRoom.Reserve(world, colliders);
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ public sealed class RenderLists
     internal readonly List<ParticleEmitter> emitters = new();
     internal readonly List<LineRenderer> lines = new();
     internal readonly List<BlobShadow> shadows = new();
+    /// <summary>Renderers whose meshes the backend uploads before play (every one a loaded level holds, switched off ones too).</summary>
+    internal readonly List<MeshRenderer> toPrepare = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -28,7 +30,7 @@ public sealed class RenderLists
             foreach (var part in go.components)
                 switch (part)
                 {
-                    case MeshRenderer: r++; break;
+                    case MeshRenderer m: r++; if (m.mesh != null) toPrepare.Add(m); break;
                     case Camera: c++; break;
                     case Light: l++; break;
                     case ParticleEmitter: e++; break;
