@@ -12,6 +12,8 @@ sealed class FrameSections
 {
     const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
     readonly Dictionary<string, long> ticks = new();
+    readonly Dictionary<string, long> phaseBytes = new();
+    long phaseStartBytes;
     readonly Dictionary<Type, long> byType = new();
     readonly Dictionary<Type, long> bytesByType = new();
     readonly Dictionary<Behaviour, Calls> callbacks = new(ReferenceEqualityComparer.Instance);
@@ -36,6 +38,9 @@ sealed class FrameSections
         Console.Write($"    sections per frame ({Ms(total):F3} ms):");
         foreach (var (name, t) in ticks) Console.Write($" {name} {Ms(t):F3}");
         Console.WriteLine();
+        Console.Write("    bytes per frame by section:");
+        foreach (var (name, b) in phaseBytes) Console.Write($" {name} {b / (double)frames:F1}");
+        Console.WriteLine();
         var types = new List<KeyValuePair<Type, long>>(byType);
         types.Sort((a, b) => b.Value.CompareTo(a.Value));
         Console.Write($"    {callbacks.Count} behaviours; by type:");
@@ -46,10 +51,27 @@ sealed class FrameSections
         Console.WriteLine();
     }
 
+    Steps? bound;
+
+    /// <summary>Steps one frame section by section and says where its bytes went (the sections and behaviour types that allocated).</summary>
+    public string OneFrame(Runtime runtime)
+    {
+        bound ??= new Steps(runtime);
+        withFrameEnd = true;
+        phaseBytes.Clear();
+        bytesByType.Clear();
+        Frame(runtime, bound, 1.0 / 60.0);
+        var text = new System.Text.StringBuilder();
+        foreach (var (name, b) in phaseBytes) if (b > 0) text.Append($" {name} {b}");
+        text.Append(" |");
+        foreach (var (type, b) in bytesByType) text.Append($" {type.Name} {b}");
+        return text.ToString();
+    }
+
     /// <summary>The runtime's own per-frame steps, bound once.</summary>
     sealed class Steps
     {
-        public readonly Action beginInput, drainQueue, pointer, restorePoses, recordPoses, starts, scheduler, routines, flush, applyScenes;
+        public readonly Action beginInput, drainQueue, pointer, restorePoses, recordPoses, starts, scheduler, routines, flush, applyScenes, frameEnd;
         public readonly Action<double> advance;
         public readonly Action<float> step, drawPoses, sound;
         public readonly List<Behaviour> behaviours;
@@ -66,6 +88,7 @@ sealed class FrameSections
             routines = Bind<Action>(rt.Coroutines, "Tick");
             flush = Bind<Action>(rt.Objects, "FlushDestroyed");
             applyScenes = Bind<Action>(rt.Scenes, "ApplyPending");
+            frameEnd = Bind<Action>(rt, "RunFrameEndWork");
             advance = Bind<Action<double>>(rt.Clock, "Advance");
             step = Bind<Action<float>>(rt.Physics, "Step");
             drawPoses = Bind<Action<float>>(rt.Physics, "ApplyDrawPoses");
@@ -81,11 +104,26 @@ sealed class FrameSections
         }
     }
 
-    void Time(string name, long start) => ticks[name] = ticks.GetValueOrDefault(name) + Stopwatch.GetTimestamp() - start;
+    void Time(string name, long start, long bytes = -1)
+    {
+        ticks[name] = ticks.GetValueOrDefault(name) + Stopwatch.GetTimestamp() - start;
+        if (bytes < 0) bytes = GC.GetAllocatedBytesForCurrentThread() - phaseStartBytes;
+        phaseBytes[name] = phaseBytes.GetValueOrDefault(name) + bytes;
+    }
+
+    // A section starts: its clock and its bytes (the stepping's own reflection on the clock stays outside).
+    long Begin()
+    {
+        phaseStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        return Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The runtime's frame-end work (a timedemo's count, for one) runs too: only when stepping a run frame by frame.</summary>
+    bool withFrameEnd;
 
     void Frame(Runtime rt, Steps s, double realDelta)
     {
-        long t = Stopwatch.GetTimestamp();
+        long t = Begin();
         s.beginInput();
         s.drainQueue();
         s.advance(realDelta);
@@ -99,42 +137,43 @@ sealed class FrameSections
         {
             Accumulator.SetValue(clock, (float)Accumulator.GetValue(clock)! - clock.fixedDeltaTime);
             FixedTime.SetValue(clock, clock.fixedTime + clock.fixedDeltaTime);
-            t = Stopwatch.GetTimestamp();
-            Each(s, 0);
-            Time("fixed", t);
-            t = Stopwatch.GetTimestamp();
+            t = Begin();
+            Time("fixed", t, Each(s, 0));
+            t = Begin();
             s.step(clock.fixedDeltaTime);
             s.recordPoses();
             Time("physics", t);
         }
         s.drawPoses((float)Accumulator.GetValue(clock)! / clock.fixedDeltaTime);
 
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
         s.starts();
         Time("starts", t);
-        t = Stopwatch.GetTimestamp();
-        Each(s, 1);
-        Time("update", t);
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
+        Time("update", t, Each(s, 1));
+        t = Begin();
         s.scheduler();
         s.routines();
         Time("delayed+routines", t);
-        t = Stopwatch.GetTimestamp();
-        Each(s, 2);
-        Time("late", t);
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
+        Time("late", t, Each(s, 2));
+        t = Begin();
         s.sound(clock.unscaledDeltaTime);
         Time("sound", t);
-        t = Stopwatch.GetTimestamp();
+        t = Begin();
         s.flush();
         s.applyScenes();
+        Time("destroy", t);
+        t = Begin();
+        if (withFrameEnd) s.frameEnd();
         rt.Prefs.EndFrame();
-        Time("destroy+saves", t);
+        Time("frame-end+saves", t);
     }
 
-    /// <summary>One lifecycle pass (0 fixed, 1 update, 2 late) over every behaviour, timed by type.</summary>
-    void Each(Steps s, int pass)
+    /// <summary>One lifecycle pass (0 fixed, 1 update, 2 late) over every behaviour, timed by type; the bytes the callbacks allocated.</summary>
+    long Each(Steps s, int pass)
     {
+        long sum = 0;
         int count = s.behaviours.Count;   // behaviours created in this pass wait for the next, as in the runtime
         for (int i = 0; i < count; i++)
         {
@@ -151,7 +190,9 @@ sealed class FrameSections
             byType[type] = byType.GetValueOrDefault(type) + Stopwatch.GetTimestamp() - t;
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             if (made > 0) bytesByType[type] = bytesByType.GetValueOrDefault(type) + made;
+            sum += made;
         }
+        return sum;
     }
 
     Calls Callbacks(Behaviour b)

@@ -17,6 +17,8 @@ double windowSeconds = args.Length > 1 && double.TryParse(args[1], System.Global
 string? screenshot = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
 if (BalanceBench.RunAlone(args)) return;
 if (TimedemoSections.RunAlone(args)) return;
+if (AllocationSoak.RunAlone(args)) return;
+if (FrameAllocations.RunAlone(args)) return;
 if (LevelPlayBench.RunAlone(args, Measure)) return;
 if (LevelLoadsBench.RunAlone(args)) return;
 FrameBenchmark();

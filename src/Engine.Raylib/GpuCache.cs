@@ -16,7 +16,8 @@ sealed unsafe class GpuCache
     const int MaxVertices = 65535;
     const int IdleFramesBeforeRelease = 600;
 
-    sealed class MeshEntry { public int version = -1; public RL.Mesh[] parts = Array.Empty<RL.Mesh>(); public int lastUsed; }
+    // An entry let go while its scene plays on keeps its place (unloaded): its return uploads without new managed objects.
+    sealed class MeshEntry { public int version = -1; public RL.Mesh[] parts = Array.Empty<RL.Mesh>(); public int lastUsed; public bool unloaded; }
     sealed class TextureEntry { public int version = -1; public RL.Texture2D texture; public int lastUsed; }
 
     readonly Dictionary<(Mesh mesh, int start, int count), MeshEntry> meshes = new();
@@ -43,31 +44,56 @@ sealed unsafe class GpuCache
         if (!meshes.TryGetValue((mesh, start, count), out var entry))
             meshes[(mesh, start, count)] = entry = new MeshEntry();
         entry.lastUsed = frame;
-        if (entry.version != mesh.version)
+        if (entry.version != mesh.version || entry.unloaded)
         {
             // A mesh that keeps its shape (same vertices and triangles) is rewritten in its buffers.
-            if (!TryUpdateInPlace(entry, mesh, start, count))
+            if (entry.unloaded || !TryUpdateInPlace(entry, mesh, start, count))
             {
-                foreach (var p in entry.parts) UnloadMesh(p);
-                entry.parts = Upload(mesh, start, count);
+                if (!entry.unloaded) foreach (var p in entry.parts) UnloadMesh(p);
+                entry.parts = Upload(mesh, start, count, entry.parts);
+                entry.unloaded = false;
             }
             entry.version = mesh.version;
         }
         return entry.parts;
     }
 
+    /// <summary>
+    /// Uploads, and holds while the scene lasts, the meshes and textures of every switched-on renderer
+    /// a loaded level holds, those of objects switched off (pooled copies) included: a spawn, a shot or
+    /// a drop in play then draws what is already on the GPU, and a pool's long rest loses nothing.
+    /// Renderers switched off themselves (merged into a batch) are left out.
+    /// </summary>
+    public void Prepare(RenderLists lists)
+    {
+        var waiting = lists.toPrepare;
+        if (waiting.Count == 0) return;
+        foreach (var r in waiting)
+        {
+            var mesh = r.mesh;
+            if (!r.enabled || mesh == null || r.isDestroyed || mesh.triangles.Length == 0) continue;
+            if (r.subMeshes.Length == 0) Hold(mesh, 0, mesh.triangles.Length);
+            else foreach (var (start, count) in r.subMeshes) Hold(mesh, start, count);
+            foreach (var m in r.materials) if (m?.mainTexture is { } texture) Hold(texture);
+        }
+        waiting.Clear();
+        // Room to list every mesh and texture as idle, so a later sweep in play grows nothing.
+        if (idleMeshes.Capacity < meshes.Count) idleMeshes.Capacity = meshes.Count + meshes.Count / 2;
+        if (idleTextures.Capacity < textures.Count) idleTextures.Capacity = textures.Count + textures.Count / 2;
+    }
+
     /// <summary>A mesh still in the scene but out of view this frame: keep its GPU copy.</summary>
     public void Keep(Mesh mesh) => kept[mesh] = frame;
 
     /// <summary>Uploads now, and keeps while the scene lasts, a mesh range the scene will draw sooner or later.</summary>
-    public void Hold(Mesh mesh, int start, int count)
+    void Hold(Mesh mesh, int start, int count)
     {
         heldMeshes.Add(mesh);
         Meshes(mesh, start, count);
     }
 
     /// <summary>The same for a texture.</summary>
-    public void Hold(Texture2D texture)
+    void Hold(Texture2D texture)
     {
         heldTextures.Add(texture);
         Texture(texture);
@@ -110,27 +136,36 @@ sealed unsafe class GpuCache
         if (frame == sweepAt)
         {
             sweepAt = -1;
-            Release(usedBefore: sceneChangedAt);
+            Release(usedBefore: sceneChangedAt, forget: true);
             return;
         }
-        if (frame % 120 == 0) Release(usedBefore: frame - IdleFramesBeforeRelease);
+        if (frame % 120 == 0) Release(usedBefore: frame - IdleFramesBeforeRelease, forget: false);
     }
 
-    /// <summary>Releases every mesh and texture last used (drawn, or kept out of view) before frame <paramref name="usedBefore"/>.</summary>
-    void Release(int usedBefore)
+    /// <summary>
+    /// Releases every mesh and texture last used (drawn, or kept out of view) before frame <paramref name="usedBefore"/>.
+    /// A mesh's entry is forgotten after a scene change; in play it stays, unloaded, for the mesh's return.
+    /// </summary>
+    void Release(int usedBefore, bool forget)
     {
         idleMeshes.Clear();
         foreach (var (key, entry) in meshes)
         {
+            if (entry.unloaded && !forget) continue;
             int last = kept.TryGetValue(key.mesh, out int seen) ? Math.Max(seen, entry.lastUsed) : entry.lastUsed;
             if (last < usedBefore && !heldMeshes.Contains(key.mesh)) idleMeshes.Add(key);
         }
         foreach (var key in idleMeshes)
         {
             kept.Remove(key.Item1);
-            splitLogged.Remove(key.Item1);
-            foreach (var part in meshes[key].parts) UnloadMesh(part);
-            meshes.Remove(key);
+            var entry = meshes[key];
+            if (!entry.unloaded) foreach (var part in entry.parts) UnloadMesh(part);
+            if (forget)
+            {
+                splitLogged.Remove(key.Item1);
+                meshes.Remove(key);
+            }
+            else entry.unloaded = true;
         }
         idleTextures.Clear();
         foreach (var (key, entry) in textures) if (entry.lastUsed < usedBefore && !heldTextures.Contains(key)) idleTextures.Add(key);
@@ -186,25 +221,31 @@ sealed unsafe class GpuCache
         }
     }
 
-    RL.Mesh[] Upload(Mesh mesh, int start, int count)
+    // An upload's working lists, kept for the next one.
+    readonly List<RL.Mesh> parts = new();
+    readonly List<int> used = new();
+    readonly List<ushort> local = new();
+    int[] remap = Array.Empty<int>();
+
+    /// <summary>The GPU parts of a range; <paramref name="reuse"/> takes them when it has room for exactly as many.</summary>
+    RL.Mesh[] Upload(Mesh mesh, int start, int count, RL.Mesh[] reuse)
     {
         var tris = mesh.triangles;
         int end = Math.Min(tris.Length, start + count);
         start = Math.Max(0, start);
         if (mesh.vertices.Length == 0 || end - start < 3) return Array.Empty<RL.Mesh>();
 
-        var parts = new List<RL.Mesh>();
-        var remap = new int[mesh.vertices.Length];
-        Array.Fill(remap, -1);
-        var used = new List<int>();
-        var local = new List<ushort>();
+        parts.Clear(); used.Clear(); local.Clear();
+        if (remap.Length < mesh.vertices.Length) remap = new int[mesh.vertices.Length];
+        Array.Fill(remap, -1, 0, mesh.vertices.Length);
+        int vertexCount = mesh.vertices.Length;
         for (int t = start; t + 2 < end; t += 3)
         {
             int fresh = 0;
-            for (int k = 0; k < 3; k++) if ((uint)tris[t + k] < (uint)remap.Length && remap[tris[t + k]] < 0) fresh++;
-            if (used.Count + fresh > MaxVertices) Flush();
+            for (int k = 0; k < 3; k++) if ((uint)tris[t + k] < (uint)vertexCount && remap[tris[t + k]] < 0) fresh++;
+            if (used.Count + fresh > MaxVertices) Flush(mesh);
             bool valid = true;
-            for (int k = 0; k < 3; k++) if ((uint)tris[t + k] >= (uint)remap.Length) valid = false;
+            for (int k = 0; k < 3; k++) if ((uint)tris[t + k] >= (uint)vertexCount) valid = false;
             if (!valid) continue;   // an index past the vertex list: skip the triangle rather than read garbage
             for (int k = 0; k < 3; k++)
             {
@@ -213,18 +254,21 @@ sealed unsafe class GpuCache
                 local.Add((ushort)remap[v]);
             }
         }
-        Flush();
+        Flush(mesh);
         if (parts.Count > 1 && splitLogged.Add(mesh))
             log.Info($"Mesh \"{mesh.name}\" has more than {MaxVertices} vertices in one range; drawn as {parts.Count} parts.");
-        return parts.ToArray();
+        var result = reuse.Length == parts.Count ? reuse : new RL.Mesh[parts.Count];
+        parts.CopyTo(result);
+        parts.Clear();
+        return result;
+    }
 
-        void Flush()
-        {
-            if (local.Count > 0) parts.Add(Build(mesh, used, local));
-            foreach (var v in used) remap[v] = -1;
-            used.Clear();
-            local.Clear();
-        }
+    void Flush(Mesh mesh)
+    {
+        if (local.Count > 0) parts.Add(Build(mesh, used, local));
+        foreach (var v in used) remap[v] = -1;
+        used.Clear();
+        local.Clear();
     }
 
     static RL.Mesh Build(Mesh src, List<int> used, List<ushort> indices)

@@ -207,9 +207,9 @@ sealed unsafe class WorldRenderer
         {
             drawnScene = runtime.Scenes.activeScene;
             gpu.SceneChanged();
-            if (drawnScene != null) HoldWhatTheSceneDraws(drawnScene);
             ReleaseTargetsNoCameraDrawsInto();
         }
+        gpu.Prepare(render.lists);   // what a loaded level holds goes up before play
         if (queue.cameras.Count == 0) { ClearBackground(RL.Color.Black); return; }
 
         int scale = GraphicsSettings.ClampScale(render.graphics.renderScale);
@@ -231,23 +231,6 @@ sealed unsafe class WorldRenderer
         }
         Rlgl.Viewport(0, 0, width, height);
         ShowTargets(width, height);
-    }
-
-    /// <summary>
-    /// Uploads every mesh and texture of the scene's switched-on renderers, the pooled copies that
-    /// wait switched off included, so that neither the first soldier, shot or drop of a level nor a
-    /// long rest of a pool puts an upload (and its allocations) on a frame in play.
-    /// </summary>
-    void HoldWhatTheSceneDraws(Scene scene)
-    {
-        foreach (var root in scene.GetRootGameObjects())
-            foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
-            {
-                if (!r.enabled || r.mesh is not { } mesh || mesh.triangles.Length == 0) continue;   // switched off: merged into a batch
-                if (r.subMeshes.Length == 0) gpu.Hold(mesh, 0, mesh.triangles.Length);
-                else foreach (var (start, count) in r.subMeshes) gpu.Hold(mesh, start, count);
-                foreach (var m in r.materials) if (m?.mainTexture is { } texture) gpu.Hold(texture);
-            }
     }
 
     RL.RenderTexture2D smallPicture;

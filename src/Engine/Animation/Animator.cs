@@ -174,7 +174,26 @@ public sealed class Animator : Behaviour, IPrewarmed
     }
 
     /// <summary>A copy made while the level loads finds its tracks' bones then, not on each state's first play.</summary>
-    public void Prewarm() { foreach (var s in states.Values) Bind(s); }
+    public void Prewarm()
+    {
+        foreach (var s in states.Values) Bind(s);
+        ReserveFades();
+    }
+
+    /// <summary>Room for a cross-fade's starting pose on every state's layer, so the first fade in play allocates nothing (bones are not looked up).</summary>
+    public void ReserveFades()
+    {
+        foreach (var s in states.Values)
+            if (s.clip != null) Room(layers[s.layer], s.clip.tracks.Count);
+    }
+
+    static void Room(Layer layer, int n)
+    {
+        if (layer.fromPosition.Length >= n) return;
+        layer.fromPosition = new Vector3[n];
+        layer.fromRotation = new Quaternion[n];
+        layer.fromScale = new Vector3[n];
+    }
 
     Transform?[] Bind(AnimationState s)
     {
@@ -199,12 +218,7 @@ public sealed class Animator : Behaviour, IPrewarmed
     void Snapshot(Layer layer)
     {
         int n = layer.bones.Length;
-        if (layer.fromPosition.Length < n)
-        {
-            layer.fromPosition = new Vector3[n];
-            layer.fromRotation = new Quaternion[n];
-            layer.fromScale = new Vector3[n];
-        }
+        Room(layer, n);
         for (int i = 0; i < n; i++)
         {
             var bone = layer.bones[i];

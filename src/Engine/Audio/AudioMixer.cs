@@ -44,10 +44,10 @@ public sealed class AudioMixer : IDisposable
     }
 
     readonly Runtime runtime;
-    readonly List<Voice> voices = new();
+    readonly List<Voice> voices = new(2 * MaxVoices);
     readonly MixCore core = new(MaxVoices);
     // One-shots the mixer has let go of, ready for the next shot: a fight starts no new voice objects.
-    readonly Stack<Voice> spares = new();
+    readonly Stack<Voice> spares = new(4 * MaxVoices);
     AudioListener? listener;
     public float masterVolume = 1f;
     /// <summary>True while a device pulls frames through <see cref="Mix"/> on its own thread.</summary>
@@ -63,18 +63,34 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Voices the mixer is playing right now.</summary>
     public int MixingCount => core.ActiveCount;
 
+    /// <summary>The source's own voice (it holds it as its main voice until the voice ends, then lets go, so it can be reused).</summary>
     internal Voice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
-        var v = new Voice { source = source, clip = clip, volumeScale = volumeScale, loop = loop };
+        var v = Spare();
+        v.source = source; v.clip = clip; v.volumeScale = volumeScale; v.loop = loop; v.pooled = true;
         Begin(v);
         return v;
+    }
+
+    /// <summary>Voices made ready for a fight's sounds (one for every voice the mixer plays at once, and half as many again).</summary>
+    internal void Reserve()
+    {
+        for (int made = VoicesMade; made < MaxVoices + MaxVoices / 2; made++) spares.Push(new Voice());
+    }
+
+    // Every voice object there is: waiting as a spare, playing, or on its way back from the mixer.
+    int VoicesMade => spares.Count + voices.Count;
+
+    Voice Spare()
+    {
+        core.TakeReleased(spares);
+        return spares.Count > 0 ? spares.Pop() : new Voice();
     }
 
     /// <summary>A one-shot from <paramref name="source"/> that nobody keeps a hold of, so its voice can be reused once over.</summary>
     internal void StartOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        core.TakeReleased(spares);
-        var v = spares.Count > 0 ? spares.Pop() : new Voice();
+        var v = Spare();
         v.source = source; v.clip = clip; v.volumeScale = volumeScale; v.pooled = true;
         Begin(v);
     }
@@ -124,6 +140,8 @@ public sealed class AudioMixer : IDisposable
             if (v.finished)
             {
                 voices.RemoveAt(i);
+                // A source's main voice that ended is over for it too: it lets go before the voice is reused.
+                if (v.source != null && v.source.mainVoice == v) v.source.mainVoice = null;
                 // Back through the queue: the mixer sees this after every earlier command for the voice.
                 if (v.pooled) core.Post(new MixCommand { kind = MixCommand.Kind.Release, voice = v });
                 continue;

@@ -54,11 +54,11 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> game seconds; cancel it by its method name.</summary>
     public void Invoke(Action operation, float delay)
-        => Runtime.Current.Scheduler.Schedule(this, operation.Method.Name, operation, delay, -1);
+        => Runtime.Current.Scheduler.Schedule(this, null, operation, delay, -1);
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> game seconds and then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(Action operation, float delay, float rate)
-        => Runtime.Current.Scheduler.Schedule(this, operation.Method.Name, operation, delay, rate);
+        => Runtime.Current.Scheduler.Schedule(this, null, operation, delay, rate);
 
     /// <summary>For the few places where the game itself names an operation as text.</summary>
     public void Invoke(string operationName, float delay)

@@ -160,7 +160,7 @@ public sealed class GameObject
     public static void Destroy(GameObject? obj, float delay = 0f)
     {
         if (obj == null || obj.destroyed) return;
-        if (delay > 0f) Runtime.Current.Scheduler.Schedule(null, "Destroy", () => Destroy(obj), delay, -1);
+        if (delay > 0f) Runtime.Current.Scheduler.ScheduleDestroy(obj, delay);
         else Runtime.Current.Objects.QueueDestroy(obj);
     }
 

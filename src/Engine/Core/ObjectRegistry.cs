@@ -12,8 +12,8 @@ public sealed class ObjectRegistry
     readonly Runtime runtime;
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> behaviours = new();
-    readonly List<GameObject> destroyQueue = new();
-    readonly List<Component> componentDestroyQueue = new();
+    List<GameObject> destroyQueue = new(), destroying = new();
+    List<Component> componentDestroyQueue = new(), componentsDestroying = new();
     long nextOrder;
     int batchDepth;      // while > 0 (scene build, cloning), wake-ups wait for the batch to end
     readonly List<GameObject> batchCreated = new();
@@ -33,6 +33,16 @@ public sealed class ObjectRegistry
     }
 
     internal void BeginBatch() => batchDepth++;
+
+    internal void Reserve()
+    {
+        Runtime.Reserve(objects);
+        Runtime.Reserve(behaviours);
+        Runtime.Reserve(destroyQueue);
+        Runtime.Reserve(destroying);
+        Runtime.Reserve(componentDestroyQueue);
+        Runtime.Reserve(componentsDestroying);
+    }
 
     /// <summary>Ends a batch: every object created in it gets Awake and OnEnable, in creation order.</summary>
     internal void EndBatch()
@@ -239,14 +249,15 @@ public sealed class ObjectRegistry
     /// <summary>End of frame: removes everything destroyed this frame.</summary>
     internal void FlushDestroyed()
     {
+        // Each queue is swapped with its spare and walked there (a destroy may queue more), so a frame that destroys makes no garbage.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var comps = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var queue = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var go in queue) DestroyNow(go);
+            (componentDestroyQueue, componentsDestroying) = (componentsDestroying, componentDestroyQueue);
+            try { foreach (var c in componentsDestroying) DestroyComponentNow(c); }
+            finally { componentsDestroying.Clear(); }
+            (destroyQueue, destroying) = (destroying, destroyQueue);
+            try { foreach (var go in destroying) DestroyNow(go); }
+            finally { destroying.Clear(); }
         }
         Compact();
     }
@@ -254,8 +265,19 @@ public sealed class ObjectRegistry
     internal void DestroyNow(GameObject go)
     {
         if (go.destroyed) return;
-        foreach (var child in go.transform.children.ToArray()) DestroyNow(child.gameObject);
-        foreach (var c in go.components.ToArray()) DestroyComponentNow(c);
+        int count = go.transform.children.Count;
+        if (count > 0)
+        {
+            var children = ArrayPool<Transform>.Shared.Rent(count);
+            go.transform.children.CopyTo(children);
+            try { for (int i = 0; i < count; i++) DestroyNow(children[i].gameObject); }
+            finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+        }
+        int n = go.components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        go.components.CopyTo(components);
+        try { for (int i = 0; i < n; i++) DestroyComponentNow(components[i]); }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
         go.destroyed = true;
         go.transform.DetachFromParentForDestroy();
         anyDestroyed = true;

@@ -84,6 +84,37 @@ public sealed class Runtime : IDisposable
         frameEndChanged = true;
     }
 
+    /// <summary>
+    /// Room in the frame's own lists (objects, behaviours, the log, physics bodies) for half as many
+    /// again as there are now, and in the draw lists for every renderer, light and canvas the scene
+    /// holds, switched off ones (pooled copies) included: called once a level has loaded, so what its
+    /// fight switches on never grows one.
+    /// </summary>
+    public void ReserveForPlay()
+    {
+        Objects.Reserve();
+        Log.Reserve();
+        Render.lists.Reserve(Objects.All);
+        UI.ReserveCanvases(Objects.All);
+        Physics.Reserve(Objects.All);
+        Audio.Reserve();
+        Scheduler.Reserve();
+        // The comparers a list's Remove and Contains make on their first use, made now: the first destroy in play makes none.
+        _ = EqualityComparer<Component>.Default; _ = EqualityComparer<Behaviour>.Default; _ = EqualityComparer<Transform>.Default;
+        _ = EqualityComparer<GameObject>.Default; _ = EqualityComparer<Collider>.Default; _ = EqualityComparer<PhysicsBody>.Default;
+        _ = EqualityComparer<Jitter2.Collision.Shapes.RigidBodyShape>.Default; _ = EqualityComparer<ColliderPair>.Default;
+    }
+
+    /// <summary>The capacity that leaves a list room for half as many again, and a little more.</summary>
+    internal static void Reserve<T>(List<T> list) => Reserve(list, list.Count + list.Count / 2);
+
+    /// <summary>Room in <paramref name="list"/> for <paramref name="count"/> items and a little more.</summary>
+    internal static void Reserve<T>(List<T> list, int count)
+    {
+        int room = count + 64;
+        if (list.Capacity < room) list.Capacity = room;
+    }
+
     public void RemoveFrameEndWork(Action work)
     {
         for (int i = 0; i < frameEndWork.Count; i++)

@@ -8,7 +8,9 @@ namespace Engine;
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter
 {
-    readonly HashSet<ColliderPair> ignoredPairs = new();
+    // Room for the pairs a long level sets (each drop ignores its body's parts), so setting one never grows the set.
+    readonly HashSet<ColliderPair> ignoredPairs = new(1024);
+    readonly List<ColliderPair> forgetting = new(64);
     // Bit j of layerMasks[i] set: layers i and j collide.
     readonly uint[] layerMasks = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
 
@@ -32,7 +34,11 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     public void Forget(Collider c)
     {
         if (ignoredPairs.Count == 0) return;
-        ignoredPairs.RemoveWhere(p => p.Contains(c));
+        // Without a closure over the collider: a destroy on the frame makes no garbage.
+        forgetting.Clear();
+        foreach (var p in ignoredPairs) if (p.Contains(c)) forgetting.Add(p);
+        foreach (var p in forgetting) ignoredPairs.Remove(p);
+        forgetting.Clear();
     }
 
     public bool LayersCollide(int layerA, int layerB) => (layerMasks[layerA & 31] & (1u << (layerB & 31))) != 0;

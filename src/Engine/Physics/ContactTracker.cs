@@ -15,11 +15,13 @@ internal readonly record struct ContactInfo(Collider a, Collider b, Vector3 poin
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
-    Dictionary<ColliderPair, ContactInfo> touching = new();
-    Dictionary<ColliderPair, ContactInfo> before = new();
-    public readonly List<ContactInfo> began = new();
-    public readonly List<ContactInfo> stayed = new();
-    public readonly List<ContactInfo> ended = new();
+    // Sized for a busy fight's contacts, so a step never grows them (order is insertion order whatever the size).
+    const int Room = 256;
+    Dictionary<ColliderPair, ContactInfo> touching = new(Room);
+    Dictionary<ColliderPair, ContactInfo> before = new(Room);
+    public readonly List<ContactInfo> began = new(Room);
+    public readonly List<ContactInfo> stayed = new(Room);
+    public readonly List<ContactInfo> ended = new(Room);
 
     public void BeginStep()
     {

@@ -7,8 +7,8 @@ namespace Engine;
 /// <summary>Ray casts and overlap tests against the colliders in the world.</summary>
 public sealed partial class PhysicsWorld
 {
-    readonly List<IDynamicTreeProxy> queryCandidates = new();
-    readonly List<RaycastHit> collectedHits = new();
+    readonly List<IDynamicTreeProxy> queryCandidates = new(256);
+    readonly List<RaycastHit> collectedHits = new(64);
     DynamicTree.RayCastFilterPre? acceptRay;
     DynamicTree.RayCastFilterPost? skipInside, collectAll;
     int queryMask;

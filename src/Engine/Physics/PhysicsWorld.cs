@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly CollisionFilter filter = new();
     readonly ContactTracker contacts = new();
     readonly TriggerTracker triggers = new();
-    readonly List<Behaviour> receivers = new();
-    readonly List<Arbiter> arbiterScratch = new();
+    readonly List<Behaviour> receivers = new(32);
+    readonly List<Arbiter> arbiterScratch = new(64);
     bool stepping;
 
     internal PhysicsWorld(Runtime runtime)
@@ -155,6 +155,18 @@ public sealed partial class PhysicsWorld : IDisposable
         c.spareShape = c.shape;
         c.home = null;
         c.shape = null;
+    }
+
+    /// <summary>Room for a body for every collider among <paramref name="objects"/>, switched off ones (pooled copies) included.</summary>
+    internal void Reserve(IReadOnlyList<GameObject> objects)
+    {
+        ProcessPending();
+        int colliders = 0;
+        foreach (var go in objects) foreach (var part in go.components) if (part is Collider or Rigidbody) colliders++;
+        Runtime.Reserve(bodies, Math.Max(colliders, bodies.Count + bodies.Count / 2));
+        Runtime.Reserve(triggerBodies, Math.Max(colliders / 4, triggerBodies.Count + triggerBodies.Count / 2));
+        Runtime.Reserve(dirty, Math.Max(colliders / 4, dirty.Count + dirty.Count / 2));
+        JitterRoom.Reserve(world, colliders);
     }
 
     /// <summary>
@@ -379,7 +391,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- callbacks ----
 
-    readonly List<ContactInfo> deliveryScratch = new();
+    readonly List<ContactInfo> deliveryScratch = new(256);
     readonly Collision stayA = new(), stayB = new();
 
     /// <summary>Enter, then stay, then exit, to every behaviour on both sides.</summary>

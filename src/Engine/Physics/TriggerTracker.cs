@@ -12,10 +12,12 @@ internal enum TriggerPhase { Enter, Stay, Exit }
 /// </summary>
 internal sealed class TriggerTracker
 {
-    HashSet<ColliderPair> inside = new();
-    HashSet<ColliderPair> before = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
-    public readonly List<(TriggerPhase phase, ColliderPair pair)> events = new();
+    // Sized for a busy fight, so a step never grows them (order is insertion order whatever the size).
+    const int Room = 256;
+    HashSet<ColliderPair> inside = new(Room);
+    HashSet<ColliderPair> before = new(Room);
+    readonly List<IDynamicTreeProxy> candidates = new(Room);
+    public readonly List<(TriggerPhase phase, ColliderPair pair)> events = new(Room);
 
     public void Update(World world, List<PhysicsBody> triggerBodies)
     {

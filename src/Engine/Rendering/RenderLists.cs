@@ -12,6 +12,8 @@ public sealed class RenderLists
     internal readonly List<ParticleEmitter> emitters = new();
     internal readonly List<LineRenderer> lines = new();
     internal readonly List<BlobShadow> shadows = new();
+    /// <summary>Renderers whose meshes the backend uploads before play (every one a loaded level holds, switched off ones too).</summary>
+    internal readonly List<MeshRenderer> toPrepare = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -19,6 +21,29 @@ public sealed class RenderLists
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
+
+    /// <summary>Room for every one of <paramref name="objects"/>' renderers, cameras, lights, emitters, lines and shadows to be on at once.</summary>
+    internal void Reserve(IReadOnlyList<GameObject> objects)
+    {
+        int r = 0, c = 0, l = 0, e = 0, n = 0, s = 0;
+        foreach (var go in objects)
+            foreach (var part in go.components)
+                switch (part)
+                {
+                    case MeshRenderer m: r++; if (m.mesh != null) toPrepare.Add(m); break;
+                    case Camera: c++; break;
+                    case Light: l++; break;
+                    case ParticleEmitter: e++; break;
+                    case LineRenderer: n++; break;
+                    case BlobShadow: s++; break;
+                }
+        Runtime.Reserve(renderers, r);
+        Runtime.Reserve(cameras, c);
+        Runtime.Reserve(lights, l);
+        Runtime.Reserve(emitters, e);
+        Runtime.Reserve(lines, n);
+        Runtime.Reserve(shadows, s);
+    }
 
     /// <summary>Joins a list in O(1): the behaviour remembers its slot (each joins one list at most).</summary>
     internal static void Add<T>(List<T> list, T item) where T : Behaviour

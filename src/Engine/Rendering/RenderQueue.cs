@@ -89,6 +89,7 @@ public sealed class RenderQueue
     public void BeginFrame(RenderState render)
     {
         var lists = render.lists;
+        Room(lists);
         lists.CamerasInDrawOrder(cameras);
         // Cameras that draw into textures go first: their pixels are being filled while the
         // screen's cameras are built, so showing the texture later does not wait for them.
@@ -290,6 +291,23 @@ public sealed class RenderQueue
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    // Room for all the scene's lists have room for, and half as much again: these lists grow on the
+    // frames a level loads (its lists are sized then for all it holds), not as its fight goes on.
+    void Room(RenderLists lists)
+    {
+        int n = lists.renderers.Capacity;
+        Room(opaque, n); Room(transparent, n); Room(overlay, n); Room(outOfView, n);
+        Room(shadows, lists.shadows.Capacity);
+        Room(emitters, lists.emitters.Capacity);
+        Room(lines, lists.lines.Capacity);
+        Room(lights, lists.lights.Capacity);
+    }
+
+    static void Room<T>(List<T> list, int n)
+    {
+        if (list.Capacity < n) list.Capacity = n + n / 2 + 64;
+    }
 
     Material MaterialAt(MeshRenderer r, int i) => r.materials.Length == 0 ? fallbackMaterial : r.materials[Math.Min(i, r.materials.Length - 1)] ?? fallbackMaterial;
 }

@@ -9,8 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class WorldCanvasQueue
 {
-    readonly List<Canvas> all = new();
-    public readonly List<(Canvas canvas, Camera camera)> shown = new();
+    // Room for a bar over every soldier of a busy fight, so a spawn grows no list.
+    readonly List<Canvas> all = new(64);
+    public readonly List<(Canvas canvas, Camera camera)> shown = new(64);
 
     public void Build(Runtime runtime)
     {

@@ -30,6 +30,12 @@ public sealed class LogService : IDisposable
 
     public event Action<LogLevel, string>? lineWritten;
 
+    /// <summary>Room for every line kept in memory, so a long session's logging never grows the list.</summary>
+    public void Reserve()
+    {
+        lock (gate) if (lines.Capacity < capacity) lines.Capacity = capacity;
+    }
+
     public IReadOnlyList<string> Lines { get { lock (gate) return lines.ToArray(); } }
     /// <summary>Lines that could not be written to the file.</summary>
     public int FailedFileWrites { get; private set; }

@@ -13,6 +13,14 @@ public sealed class EventSystem
     readonly Runtime runtime;
     /// <summary>Every switched-on canvas, in switching-on order (kept by the canvases themselves).</summary>
     internal readonly List<Canvas> canvases = new();
+
+    /// <summary>Room for every canvas among <paramref name="objects"/> to be on at once (the bars over pooled soldiers).</summary>
+    internal void ReserveCanvases(IReadOnlyList<GameObject> objects)
+    {
+        int n = 0;
+        foreach (var go in objects) foreach (var part in go.components) if (part is Canvas) n++;
+        Runtime.Reserve(canvases, n);
+    }
     readonly List<Canvas> screenCanvases = new();
     readonly List<Graphic> drawList = new();
     readonly List<(int id, GameObject target)> pressed = new();

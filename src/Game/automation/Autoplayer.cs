@@ -24,10 +24,10 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Fastest turn of the view, degrees a second.</summary>
     public float turnSpeed = 240f;
 
-    readonly List<Vector3> path = new();
+    readonly List<Vector3> path = new(64);
     /// <summary>Drops already stood on: one still there was refused (full health), so it is left alone.</summary>
-    readonly List<KitPickup> visited = new();
-    readonly List<KitPickup> drops = new();
+    readonly List<KitPickup> visited = new(64);
+    readonly List<KitPickup> drops = new(64);
     int pathIndex;
     float repathAt, retargetAt, burstClock, stuckClock, reloadUntil;
     Vector3 lastPosition;

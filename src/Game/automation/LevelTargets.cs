@@ -9,7 +9,7 @@ namespace Game;
 public static class LevelTargets
 {
     /// <summary>The scan's list, kept so that a look-up on the frame allocates nothing.</summary>
-    [ResetOnBoot] static readonly List<KitNpcHealth> npcs = new();
+    [ResetOnBoot] static readonly List<KitNpcHealth> npcs = new(64);
 
     /// <summary>The living NPC nearest to <paramref name="from"/>, or null.</summary>
     public static KitNpcHealth? NearestLivingNpc(Vector3 from)

@@ -7,18 +7,26 @@ namespace Game.Content;
 /// material slots, which the game swaps (a body colour per spawn, the X-ray flash). Each frame the
 /// parts take the renderer's materials, so a swap shows on the whole body at once.
 /// </summary>
-public sealed class SoldierSkin : Behaviour
+public sealed class SoldierSkin : Behaviour, IPrewarmed
 {
     public SkinnedMeshRenderer? skin;
     public MeshRenderer[] parts = Array.Empty<MeshRenderer>();
+    [NonCloned] bool owned;
 
-    protected override void Awake()
+    /// <summary>A copy made while the level loads gets its own materials then, not when it is first switched on.</summary>
+    public void Prewarm() => Own();
+
+    protected override void Awake() => Own();
+
+    void Own()
     {
-        if (skin == null || skin.materials.Length == 0) return;
+        if (owned || skin == null || skin.materials.Length == 0) return;
+        owned = true;
         // Every soldier owns its slot list and its first material: a flash on one never lights the others.
         var own = (Material[])skin.materials.Clone();
         own[0] = new Material(own[0]);
         skin.materials = own;
+        BodyFlash.MarkOwnMaterial(skin);
         foreach (var part in parts) if (part != null) part.materials = (Material[])own.Clone();
     }
 

@@ -48,6 +48,12 @@ public static class GameRules
 
     /// <summary>The hit's log line, made once per name: a firefight hits the same few names over and over.</summary>
     [ResetOnBoot] static readonly Dictionary<string, string> hitLines = new();
+    /// <summary>The log lines of every collider the level holds (pooled copies' too), made while it loads.</summary>
+    public static void PrepareHitLines()
+    {
+        foreach (var c in GameObject.FindObjectsOfType<Collider>(includeInactive: true)) HitLine(c.gameObject.name);
+    }
+
     static string HitLine(string name)
     {
         if (!hitLines.TryGetValue(name, out var line)) hitLines[name] = line = "oosadosadosad" + name;

@@ -21,6 +21,10 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
     public int ammopikup;
     public Material[] materialsNPC = Array.Empty<Material>();
     public KitWaypointGroup?[] mywaypoints = Array.Empty<KitWaypointGroup?>();
+    // Made once: a draw on every spawn and death builds no delegate.
+    readonly Func<int, Vector3> pointPosition;
+
+    public LevelNpcSpawner() => pointPosition = i => points[i].transform.position;
 
     protected override void Start()
     {
@@ -56,9 +60,9 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
         var colours = gamePlayManager.instance?.bodymaterial;
         if (body != null && body.materials.Length > 1 && colours is { Length: >= 3 })
         {
-            materialsNPC = (Material[])body.materials.Clone();
+            // The copy owns its slot list (its skin made it so): coloured in place, no list per spawn.
+            materialsNPC = body.materials;
             materialsNPC[1] = colours[Rng.Range(0, 3)];
-            body.materials = materialsNPC;
         }
 
         points[Math.Clamp(activePoint, 0, points.Length - 1)].SetActive(false);
@@ -90,7 +94,7 @@ public sealed class LevelNpcSpawner : KitNpcSpawner
     public void pointsRandom()
     {
         if (points.Length == 0) return;
-        activePoint = DrawPointAway(points.Length, i => points[i].transform.position);
+        activePoint = DrawPointAway(points.Length, pointPosition);
         points[activePoint].SetActive(true);
     }
 

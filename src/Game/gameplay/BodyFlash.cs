@@ -30,6 +30,12 @@ public static class BodyFlash
     /// <summary>Marks a body renderer whose first material is its own copy.</summary>
     sealed class OwnBodyMaterial : Component { }
 
+    /// <summary>Tells the flash that <paramref name="renderer"/>'s first material is already this body's own, so the first flash copies none.</summary>
+    public static void MarkOwnMaterial(MeshRenderer renderer)
+    {
+        if (renderer.GetComponent<OwnBodyMaterial>() == null) renderer.gameObject.AddComponent<OwnBodyMaterial>();
+    }
+
     /// <summary>The NPC's X-ray effect object (root, child 1), or null.</summary>
     public static GameObject? XRayObject(GameObject npcRoot)
         => npcRoot.transform.childCount > 1 ? npcRoot.transform.GetChild(1).gameObject : null;

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Scenes;
+using Shooter;
 
 namespace Game;
 
@@ -28,5 +29,11 @@ public static class LevelPools
         gamePlayManager.PrepareTimerTexts();
         // The level's own effects (impacts, blood, rain) fill up in the first fight: room for them now.
         foreach (var emitter in GameObject.FindObjectsOfType<ParticleEmitter>(includeInactive: true)) emitter.Prewarm();
+        // The weapons' and the interface's animators fade for the first time in play: room for their poses now.
+        foreach (var animator in GameObject.FindObjectsOfType<Animator>(includeInactive: true)) animator.ReserveFades();
+        GameRules.PrepareHitLines();
+        KitAudio.Prewarm();
+        _ = EqualityComparer<KitPickup>.Default;   // the autoplayer's drop list asks it on its first drop
+        Runtime.Current.ReserveForPlay();
     }
 }

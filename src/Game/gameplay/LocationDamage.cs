@@ -42,6 +42,15 @@ public sealed class LocationDamage : Behaviour, IDamageable
     /// <summary>Raised for every player hit that reaches a living NPC (the hit marker listens).</summary>
     [ResetOnBoot] public static Action<LocationDamage>? playerHitLanded;
 
+    // Made with the copy (while the level loads), so a headshot schedules without building a delegate.
+    readonly Action labelOff, flashOff;
+
+    public LocationDamage()
+    {
+        labelOff = headtextOff;
+        flashOff = headtempFunc;
+    }
+
     protected override void OnEnable()
     {
         instance = this;
@@ -106,10 +115,10 @@ public sealed class LocationDamage : Behaviour, IDamageable
         }
         KitAudio.PlayClipAtPoint(headShot, position, 0.6f, 0f, 1f, 1f, 500f);
         if (GameplayLinks.HeadshotText is Text label) label.text = HeadshotLabel;
-        Invoke(headtextOff, LabelSeconds);
+        Invoke(labelOff, LabelSeconds);
         PlayerPrefs.SetInt(StoredKeys.HeadReward, PlayerPrefs.GetInt(StoredKeys.HeadReward) + HeadshotBonus);
         BodyFlash.Set(AIComponent!.gameObject, shader1, xrayShown: true);
-        Invoke(headtempFunc, FlashSeconds);
+        Invoke(flashOff, FlashSeconds);
     }
 
     public void headtextOff()

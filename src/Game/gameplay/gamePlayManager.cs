@@ -115,6 +115,7 @@ public sealed partial class gamePlayManager : Behaviour
         PlayerPrefs.SetInt(StoredKeys.HeadReward, 0);
         IstimerStop = true;
         totalEnemies = remainingEnemies = selectLevel.instance?.npctoSpawn ?? 0;
+        PrepareRemainingTexts();
         if (totalEnemiesText != null) totalEnemiesText.text = totalEnemies.ToString(CultureInfo.InvariantCulture);
         WriteRemaining();
         if (Player != null) Player.died += OnPlayerDied;
@@ -313,11 +314,12 @@ public sealed partial class gamePlayManager : Behaviour
     public const int CachedTimerMinutes = 30;
     [ResetOnBoot] static string[]? timerTexts;
 
-    /// <summary>Makes every timer text up to <see cref="CachedTimerMinutes"/> while a level loads.</summary>
+    /// <summary>Makes every timer text up to <see cref="CachedTimerMinutes"/>, or up to the level's own time when that is longer, while a level loads.</summary>
     public static void PrepareTimerTexts()
     {
-        if (timerTexts != null) return;
-        var texts = new string[CachedTimerMinutes * 60 + 1];
+        int longest = Math.Max(CachedTimerMinutes * 60, (int)MathF.Ceiling(MathF.Min(levelLoad.instance?.totalTime ?? 0f, 24 * 3600f)) + 1);
+        if (timerTexts != null && timerTexts.Length > longest) return;
+        var texts = new string[longest + 1];
         for (int i = 0; i < texts.Length; i++) texts[i] = Formatted(i / 60, i % 60);
         timerTexts = texts;
     }
@@ -330,11 +332,28 @@ public sealed partial class gamePlayManager : Behaviour
         if (timeTxt != null) timeTxt.text = Format(mm, ss);
     }
 
+    /// <summary>The counter's texts from the level's enemies down (its last 256 at most), made as it starts: a kill builds none.</summary>
+    string[] remainingTexts = Array.Empty<string>();
+    int remainingTextsFrom;
+
+    void PrepareRemainingTexts()
+    {
+        remainingTextsFrom = Math.Max(0, totalEnemies - 255);
+        remainingTexts = new string[totalEnemies - remainingTextsFrom + 1];
+        for (int i = 0; i < remainingTexts.Length; i++) remainingTexts[i] = HudNumbers.Of(remainingTextsFrom + i);
+    }
+
+    string RemainingText(int n)
+    {
+        int i = n - remainingTextsFrom;
+        return i >= 0 && i < remainingTexts.Length ? remainingTexts[i] : n.ToString(CultureInfo.InvariantCulture);
+    }
+
     void WriteRemaining()
     {
         if (remainingEnemies == shownRemaining) return;
         shownRemaining = remainingEnemies;
-        if (remainingEnemiesText != null) remainingEnemiesText.text = remainingEnemies.ToString(CultureInfo.InvariantCulture);
+        if (remainingEnemiesText != null) remainingEnemiesText.text = RemainingText(remainingEnemies);
     }
 
     // ---- kill reports ----

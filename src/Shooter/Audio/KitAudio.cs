@@ -29,9 +29,25 @@ public static class KitAudio
         return source;
     }
 
+    /// <summary>Makes every source the pool may hold while the level loads, so no sound in play makes one.</summary>
+    public static void Prewarm()
+    {
+        pool ??= new List<AudioSource>(MaxSources);
+        for (int i = pool.Count - 1; i >= 0; i--) if (pool[i].isDestroyed) pool.RemoveAt(i);
+        while (pool.Count < MaxSources) pool.Add(NewSource());
+    }
+
+    static AudioSource NewSource()
+    {
+        var go = new GameObject("One Shot Audio");
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
     static AudioSource? FreeSource()
     {
-        pool ??= new List<AudioSource>();
+        pool ??= new List<AudioSource>(MaxSources);
         AudioSource? oldest = null;
         for (int i = pool.Count - 1; i >= 0; i--)
         {
@@ -41,9 +57,7 @@ public static class KitAudio
             oldest = s;
         }
         if (pool.Count >= MaxSources) return oldest; // all busy: the oldest gives way
-        var go = new GameObject("One Shot Audio");
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
+        var source = NewSource();
         pool.Add(source);
         return source;
     }

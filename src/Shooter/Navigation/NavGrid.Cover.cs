@@ -8,7 +8,8 @@ namespace Shooter;
 /// </summary>
 public sealed partial class NavGrid
 {
-    readonly Queue<int> flood = new();
+    // Room for every cell within a cover search's usual reach (10 m), so the first search grows nothing.
+    readonly Queue<int> flood = new(1024);
 
     /// <summary>
     /// The nearest spot within <paramref name="maxDistance"/> of walking from <paramref name="from"/>
@@ -20,22 +21,35 @@ public sealed partial class NavGrid
     /// </summary>
     public bool FindCover(Vector3 from, Vector3 threat, INavWorld world, out Vector3 spot, float maxDistance = 10f,
         float height = 1.3f, float keepAway = 4f, Func<Vector3, bool>? taken = null, float halfWidth = 0.35f)
-        => Flood(from, maxDistance, out spot, p =>
-        {
-            var to = new Vector3(threat.X - p.X, 0, threat.Z - p.Z);
-            float distance = to.Length();
-            if (distance < keepAway || !BesideObstacle(p) || taken?.Invoke(p) == true) return false;
-            var side = new Vector3(-to.Z, 0, to.X) / distance * halfWidth;
-            var chest = p + new Vector3(0, height, 0);
-            return world.Obstructed(chest, threat) && world.Obstructed(chest + side, threat) && world.Obstructed(chest - side, threat);
-        });
+        => Flood(from, maxDistance, out spot, new CoverTest(this, threat, world, height, keepAway, taken, halfWidth));
 
     /// <summary>The nearest spot within <paramref name="maxDistance"/> of <paramref name="cover"/> that sees <paramref name="threat"/> from <paramref name="height"/>.</summary>
     public bool FindPeek(Vector3 cover, Vector3 threat, INavWorld world, out Vector3 spot, float maxDistance = 2.5f, float height = 1.4f)
-        => Flood(cover, maxDistance, out spot, p => !world.Obstructed(p + new Vector3(0, height, 0), threat));
+        => Flood(cover, maxDistance, out spot, new PeekTest(threat, world, height));
+
+    // What a flood looks for; a struct, so a search builds no closure.
+    interface ISpotTest { bool Accept(Vector3 p); }
+
+    readonly struct CoverTest(NavGrid grid, Vector3 threat, INavWorld world, float height, float keepAway, Func<Vector3, bool>? taken, float halfWidth) : ISpotTest
+    {
+        public bool Accept(Vector3 p)
+        {
+            var to = new Vector3(threat.X - p.X, 0, threat.Z - p.Z);
+            float distance = to.Length();
+            if (distance < keepAway || !grid.BesideObstacle(p) || taken?.Invoke(p) == true) return false;
+            var side = new Vector3(-to.Z, 0, to.X) / distance * halfWidth;
+            var chest = p + new Vector3(0, height, 0);
+            return world.Obstructed(chest, threat) && world.Obstructed(chest + side, threat) && world.Obstructed(chest - side, threat);
+        }
+    }
+
+    readonly struct PeekTest(Vector3 threat, INavWorld world, float height) : ISpotTest
+    {
+        public bool Accept(Vector3 p) => !world.Obstructed(p + new Vector3(0, height, 0), threat);
+    }
 
     // Breadth first over the eight neighbours, in order of steps taken: the first cell that passes wins.
-    bool Flood(Vector3 from, float maxDistance, out Vector3 spot, Func<Vector3, bool> accept)
+    bool Flood<T>(Vector3 from, float maxDistance, out Vector3 spot, T test) where T : struct, ISpotTest
     {
         spot = from;
         var (sx, sz) = CellOf(from);
@@ -49,7 +63,7 @@ public sealed partial class NavGrid
         {
             int c = flood.Dequeue();
             var p = PointOf(c);
-            if (accept(p)) { spot = p; return true; }
+            if (test.Accept(p)) { spot = p; return true; }
             int cx = c % width, cz = c / width;
             float y = floor[c];
             for (int k = 0; k < 8; k++)

@@ -27,7 +27,7 @@ public sealed partial class NavGrid
     readonly int[] heapIndex;
     readonly float[] fScore;
     int heapCount, stamp;
-    readonly List<int> cells = new();
+    readonly List<int> cells = new(1024);   // a long path's cells without growing on the frame
     readonly List<float> surfaceScratch = new();
 
     NavGrid(Vector3 origin, float cellSize, int width, int depth, float agentRadius, float agentHeight, float maxStep)

@@ -15,7 +15,7 @@ public enum NpcMode { Idle, Patrol, Watch, GoTo, Hunt, Attack, Dead, Cover }
 public sealed class KitNpc : Behaviour, IPrewarmed
 {
     /// <summary>Every living NPC with a running brain (for spacing and for noises).</summary>
-    [ResetOnBoot] static readonly List<KitNpc> living = new();
+    [ResetOnBoot] static readonly List<KitNpc> living = new(32);
 
     [ResetOnBoot]
     static void ResetLiving() => living.Clear();
@@ -82,7 +82,8 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     /// <summary>The corners of the path being walked.</summary>
     public IReadOnlyList<Vector3> path => corners;
 
-    [NonCloned] readonly List<Vector3> corners = new();
+    // Room for a long path: a copy gets it while the level loads, not on its first plan.
+    [NonCloned] readonly List<Vector3> corners = new(64);
     [NonCloned] int cornerIndex;
     [NonCloned] Vector3 planGoal;
     [NonCloned] float nextPlanTime, nextLookTime, nextGridTime;
@@ -102,8 +103,16 @@ public sealed class KitNpc : Behaviour, IPrewarmed
     [NonCloned] float upperWeight;
     [NonCloned] NpcMover? mover;
 
-    /// <summary>A copy made while the level loads gets its feet then, not on its first step in play.</summary>
-    public void Prewarm() => mover ??= new NpcMover(transform.position, colliders);
+    /// <summary>A copy made while the level loads gets its feet, its cover and its eyes then, not on its first step, hit or look in play.</summary>
+    public void Prewarm()
+    {
+        mover ??= new NpcMover(transform.position, colliders);
+        if (cover != null) coverState ??= new NpcCover(this);
+        sightWorld ??= new PhysicsNavWorld(Layers.Walkable);
+        // The comparers the living list and the gunfire list look up on a switch-on, made now, not on the first spawn.
+        _ = EqualityComparer<KitNpc>.Default;
+        _ = EqualityComparer<Action<KitWeapon>>.Default;
+    }
     [NonCloned] float seenSince;
     [NonCloned] float strafeUntil, nextStrafeTime;
     [NonCloned] Vector3 strafeDirection;

@@ -50,9 +50,11 @@ public sealed class KitNpcAttack : Behaviour, IPrewarmed
     // Looks only (flash turn, miss scatter, pitch) come from the looks stream, so seeded runs repeat.
     static float Looks() => Rng.looks.value;
 
-    /// <summary>A pooled gun gets its trails while the level loads: two bursts' worth outlive any pause.</summary>
+    /// <summary>A pooled gun gets its trails while the level loads (two bursts' worth outlive any pause), and its tracer room for its points.</summary>
     public void Prewarm()
     {
+        // The tracer's two points, and room for them, before the first shot.
+        if (tracer != null && tracer.points.Capacity < 2) tracer.points.Capacity = 2;
         if (shotTrail == null || trailLifetime <= 0f) return;
         idleTrails ??= new();
         for (int i = 2 * Math.Max(1, burst); i > 0; i--)

@@ -38,18 +38,30 @@ public sealed class KitNpcHealth : Behaviour, IDamageable
     /// <summary>The hit that killed, for the game's rules and the tests.</summary>
     [NonCloned] public DamageInfo? lastDamage;
     [NonCloned] bool dying;
-    [NonCloned] Action<string>? onAnimationEvent;
+    // Made with the copy (while the level loads), so a spawn and a death build no delegate.
+    readonly Action<string> onAnimationEvent;
+    readonly Action dropCall;
+
+    public KitNpcHealth()
+    {
+        onAnimationEvent = OnAnimationEvent;
+        dropCall = tempFunc;
+    }
+
+    void OnAnimationEvent(string name)
+    {
+        if (name == "landed" && dying && bodySound != null && fallSound != null) bodySound.PlayOneShot(fallSound);
+    }
 
     protected override void Awake()
     {
         if (animator == null) return;
-        onAnimationEvent = name => { if (name == "landed" && dying && bodySound != null && fallSound != null) bodySound.PlayOneShot(fallSound); };
         animator.eventFired += onAnimationEvent;
     }
 
     protected override void OnDestroy()
     {
-        if (animator != null && onAnimationEvent != null) animator.eventFired -= onAnimationEvent;
+        if (animator != null) animator.eventFired -= onAnimationEvent;
     }
 
     public bool isDead => hitPoints <= 0f;
@@ -101,7 +113,7 @@ public sealed class KitNpcHealth : Behaviour, IDamageable
             for (int i = 1; i < Animator.MaxLayers; i++) animator.StopLayer(i);
             animator.CrossFade(FallFor(lastDamage), 0.1f);
         }
-        Invoke(tempFunc, dropDelay);
+        Invoke(dropCall, dropDelay);
     }
 
     // A hit travelling along the way the body faces came from behind: it falls forward, else back.

@@ -15,7 +15,7 @@ public class KitNpcSpawner : Behaviour
     public float spawnDelay = 3f;
     public float lastSpawnTime = -1024f;
     public GameObject? lastSpawned;
-    public readonly List<KitNpc> liveNpcs = new();
+    public readonly List<KitNpc> liveNpcs = new(32);
     public KitWaypointGroup? waypointGroup;
     public int firstWaypoint;
     public bool unlimitedSpawning;

@@ -35,7 +35,15 @@ public sealed class NpcCover
     public bool active { get; private set; }
     public Vector3 spot { get; private set; }
 
-    public NpcCover(KitNpc npc) => this.npc = npc;
+    // The spot filter handed to the search, made once; it reads the list of the search under way.
+    readonly Func<Vector3, bool> heldByAnother;
+    IReadOnlyList<KitNpc> searchLiving = Array.Empty<KitNpc>();
+
+    public NpcCover(KitNpc npc)
+    {
+        this.npc = npc;
+        heldByAnother = p => HeldByAnother(p, searchLiving);
+    }
 
     NpcCoverSettings settings => npc.cover!;
 
@@ -45,8 +53,11 @@ public sealed class NpcCover
         float now = Time.time;
         if (active) { Extend(); return; }
         if (now < nextAllowed) return;
-        if (!grid.FindCover(npc.transform.position, threat, world, out var found, settings.searchRadius, settings.height, settings.keepAway,
-                p => HeldByAnother(p, living)))
+        searchLiving = living;
+        bool got = grid.FindCover(npc.transform.position, threat, world, out var found, settings.searchRadius, settings.height, settings.keepAway,
+            heldByAnother);
+        searchLiving = Array.Empty<KitNpc>();
+        if (!got)
         {
             nextAllowed = now + 1f; // nothing near: fight in the open, look again on a later hit
             return;
@@ -63,8 +74,9 @@ public sealed class NpcCover
     bool HeldByAnother(Vector3 p, IReadOnlyList<KitNpc> living)
     {
         float room = npc.bodyRadius * 3f;
-        foreach (var other in living)
+        for (int i = 0; i < living.Count; i++)
         {
+            var other = living[i];
             if (other == npc || other.coverSpot is not Vector3 o) continue;
             float dx = o.X - p.X, dz = o.Z - p.Z;
             if (dx * dx + dz * dz < room * room) return true;

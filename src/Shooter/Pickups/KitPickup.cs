@@ -27,13 +27,17 @@ public sealed class KitPickup : Behaviour
 
     KitPlayer? inside;
     bool useWasDown;
+    // Made with the copy (while the level loads), so a timed removal builds no delegate.
+    readonly Action remove;
+
+    public KitPickup() => remove = Remove;
 
     /// <summary>Starts the timed self-removal after <paramref name="seconds"/> of game time.</summary>
     public void RemoveAfter(float seconds)
     {
         removalsStarted++;
         lastRemovalDelay = seconds;
-        Invoke(Remove, MathF.Max(0f, seconds));
+        Invoke(remove, MathF.Max(0f, seconds));
     }
 
     void Remove() { if (!isDestroyed) GameObject.Destroy(gameObject); }

@@ -82,7 +82,7 @@ public sealed class PhysicsMoveCollision : IMoveCollision
 {
     public int layerMask;
     public readonly List<Collider> ownColliders = new();
-    readonly List<Collider> overlapping = new();
+    readonly List<Collider> overlapping = new(16);
 
     public PhysicsMoveCollision(int layerMask) => this.layerMask = layerMask;
 

@@ -91,6 +91,8 @@ public sealed class KitWeapon : Behaviour
 
     protected override void Awake()
     {
+        // The streak's two points get their room now, not on the first shot.
+        if (tracer != null && tracer.points.Capacity < 2) tracer.points.Capacity = 2;
         if (tracer != null) tracer.enabled = false;
         if (muzzleFlash != null) muzzleFlash.SetActive(false);
         if (muzzleLight != null) muzzleLight.enabled = false;
@@ -104,6 +106,8 @@ public sealed class KitWeapon : Behaviour
         instance = this;
         // Looks only: drawn from the looks stream, so the idle rest never shifts the game's random numbers.
         InvokeRepeating(handOnRest, FirstHandRest, Rng.looks.Range(HandRestMin, HandRestMax));
+        // Its pose states find their bones now, not on the first hand rest in play.
+        weaponAnimator?.Prewarm();
     }
 
     /// <summary>Plays the idle hand-rest animation (the game decides when).</summary>
