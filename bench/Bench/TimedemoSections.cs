@@ -72,6 +72,7 @@ static class TimedemoSections
             // What switching on a ready NPC costs, sampled over many.
             const int Many = 300;
             TemplatePools.Prewarm(template, Many);
+            runtime.ReserveForPlay();   // as a level's load does once its pools are made
             var activation = new AllocationSamples { on = true };
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Many; i++) TemplatePools.Instantiate(template, new System.Numerics.Vector3(i, 0, 0), System.Numerics.Quaternion.Identity).SetActive(true);

@@ -32,6 +32,17 @@ sealed unsafe class TextLayout
 
     static readonly ConditionalWeakTable<Text, TextLayout> cache = new();
 
+    /// <summary>The label's layout made now, with room for its text on a line or two: its first draw in play then builds nothing.</summary>
+    public static void Prepare(Text label)
+    {
+        var layout = cache.GetOrCreateValue(label);
+        while (layout.lines.Count < 2) layout.lines.Add(new Line());
+        int n = Encoding.UTF8.GetByteCount(label.text ?? "") + 1;
+        Grow(ref layout.all, n);
+        Grow(ref layout.scratch, n);
+        foreach (var line in layout.lines) Grow(ref line.utf8, n);
+    }
+
     public static TextLayout For(Text label, RL.Font font, float size, float maxWidth)
     {
         var layout = cache.GetOrCreateValue(label);

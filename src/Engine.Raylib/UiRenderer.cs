@@ -22,8 +22,19 @@ sealed unsafe class UiRenderer
 
     public UiRenderer(GpuCache gpu, FontLibrary fonts) { this.gpu = gpu; this.fonts = fonts; }
 
+    /// <summary>A loaded level's texts get their layouts, and the graphics list room for all it holds, before play.</summary>
+    void Prepare(EventSystem ui)
+    {
+        if (ui.textsToPrepare.Count == 0) return;
+        foreach (var t in ui.textsToPrepare) if (!t.isDestroyed) TextLayout.Prepare(t);
+        ui.textsToPrepare.Clear();
+        if (graphics.Capacity < ui.graphicsHeld + 64) graphics.Capacity = ui.graphicsHeld + 64;
+        if (screenCanvases.Capacity < 64) screenCanvases.Capacity = 64;
+    }
+
     public void Draw(Runtime runtime)
     {
+        Prepare(runtime.UI);
         DrawWorldCanvases(runtime);
         screenCanvases.Clear();
         screenCanvases.AddRange(runtime.UI.ScreenCanvases());

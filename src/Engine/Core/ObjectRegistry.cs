@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Engine;
 
 /// <summary>
@@ -18,6 +16,32 @@ public sealed class ObjectRegistry
     int batchDepth;      // while > 0 (scene build, cloning), wake-ups wait for the batch to end
     readonly List<GameObject> batchCreated = new();
     bool anyDestroyed;
+
+    // The copies a walk over an object's components and children works from, one per depth of walk
+    // (callbacks may switch on more), kept by this registry: no shared pool another thread may empty.
+    readonly WalkCopies<Component> componentCopies = new();
+    readonly WalkCopies<Transform> childCopies = new();
+
+    sealed class WalkCopies<T> where T : class
+    {
+        readonly List<T[]> byDepth = new();
+        int depth;
+
+        public T[] Take(int n)
+        {
+            if (depth == byDepth.Count) byDepth.Add(new T[Math.Max(16, n)]);
+            var copy = byDepth[depth];
+            if (copy.Length < n) byDepth[depth] = copy = new T[Math.Max(n, copy.Length * 2)];
+            depth++;
+            return copy;
+        }
+
+        public void Give(T[] copy, int n)
+        {
+            Array.Clear(copy, 0, n);
+            depth--;
+        }
+    }
 
     internal ObjectRegistry(Runtime runtime) => this.runtime = runtime;
 
@@ -141,7 +165,7 @@ public sealed class ObjectRegistry
         if (!(batchDepth > 0 && nowActive))
         {
             int n = go.components.Count;
-            var components = ArrayPool<Component>.Shared.Rent(n);
+            var components = componentCopies.Take(n);
             go.components.CopyTo(components);
             try
             {
@@ -151,19 +175,19 @@ public sealed class ObjectRegistry
                     if (nowActive) WakeAndEnable(b); else Disable(b);
                 }
             }
-            finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+            finally { componentCopies.Give(components, n); }
         }
         if (!nowActive) runtime.Coroutines.StopAllOn(go);
         int count = go.transform.children.Count;
         if (count == 0) return;
-        var children = ArrayPool<Transform>.Shared.Rent(count);
+        var children = childCopies.Take(count);
         go.transform.children.CopyTo(children);
         try
         {
             for (int i = 0; i < count; i++)
                 if (children[i].gameObject.activeSelf) Propagate(children[i].gameObject, nowActive);
         }
-        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+        finally { childCopies.Give(children, count); }
     }
 
     // ---- per-frame dispatch ----
@@ -268,16 +292,16 @@ public sealed class ObjectRegistry
         int count = go.transform.children.Count;
         if (count > 0)
         {
-            var children = ArrayPool<Transform>.Shared.Rent(count);
+            var children = childCopies.Take(count);
             go.transform.children.CopyTo(children);
             try { for (int i = 0; i < count; i++) DestroyNow(children[i].gameObject); }
-            finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+            finally { childCopies.Give(children, count); }
         }
         int n = go.components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(n);
+        var components = componentCopies.Take(n);
         go.components.CopyTo(components);
         try { for (int i = 0; i < n; i++) DestroyComponentNow(components[i]); }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { componentCopies.Give(components, n); }
         go.destroyed = true;
         go.transform.DetachFromParentForDestroy();
         anyDestroyed = true;

@@ -14,12 +14,25 @@ public sealed class EventSystem
     /// <summary>Every switched-on canvas, in switching-on order (kept by the canvases themselves).</summary>
     internal readonly List<Canvas> canvases = new();
 
-    /// <summary>Room for every canvas among <paramref name="objects"/> to be on at once (the bars over pooled soldiers).</summary>
+    /// <summary>Texts the backend lays out ahead of play (every one a loaded level holds, hidden ones too), and how many graphics it holds.</summary>
+    internal readonly List<Text> textsToPrepare = new();
+    internal int graphicsHeld;
+
+    /// <summary>Room for every canvas among <paramref name="objects"/> to be on at once (the bars over pooled soldiers); their texts listed for the backend.</summary>
     internal void ReserveCanvases(IReadOnlyList<GameObject> objects)
     {
-        int n = 0;
-        foreach (var go in objects) foreach (var part in go.components) if (part is Canvas) n++;
+        int n = 0, graphics = 0;
+        foreach (var go in objects)
+            foreach (var part in go.components)
+            {
+                if (part is Canvas) n++;
+                if (part is Graphic) graphics++;
+                if (part is Text t) textsToPrepare.Add(t);
+            }
         Runtime.Reserve(canvases, n);
+        Runtime.Reserve(screenCanvases, n);
+        Runtime.Reserve(drawList, graphics);
+        graphicsHeld = graphics;
     }
     readonly List<Canvas> screenCanvases = new();
     readonly List<Graphic> drawList = new();

@@ -4,7 +4,7 @@ using Shooter;
 
 namespace Game.Tests;
 
-/// <summary>The level's spawns, drops and tracer bullets take the copies made while it loaded.</summary>
+/// <summary>The level's spawns, drops and tracer bullets take the copies made while it loaded, so its fight makes no garbage.</summary>
 public sealed class LevelPoolsTests
 {
     [Fact]
@@ -23,5 +23,21 @@ public sealed class LevelPoolsTests
         Assert.True(GameObject.FindObjectsOfType<KitNpc>().Any(n => n.isDead), "nobody fell: the autoplayer never hit");
         // The tracers flew and came back: the pool is as full as it was made, less those still in flight.
         Assert.InRange(TemplatePools.ReadyCount(bullet), LevelPools.Bullets - 2, LevelPools.Bullets);
+    }
+
+    [Fact]
+    public void A_steady_fight_on_the_busiest_outpost_level_allocates_nothing()
+    {
+        using var game = GameHarness.Start(seed: Timedemo.Seed, boot: false);
+        var demo = Timedemo.Start(game.runtime, 58, seconds: 30);
+        // As the timedemo counts: from the end of its first frame in play, which settles the level in.
+        while (demo.playedFrames < 1) game.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (!demo.isDone) game.Frame();
+
+        var spawner = GameObject.FindObjectOfType<LevelNpcSpawner>()!;
+        Assert.True(spawner.spawnedCount >= 8 && GameObject.FindObjectsOfType<KitNpc>().Count(n => n.isDead) >= 4,
+            $"{spawner.spawnedCount} spawned: the fight was too quiet to tell");
+        Assert.Equal(0, demo.allocatedAtEnd - before);
     }
 }
