@@ -9,6 +9,8 @@ public class MeshRenderer : Behaviour
     public Material[] materials = Array.Empty<Material>();
     /// <summary>Sub-mesh index ranges into the mesh's triangles; empty means one range over everything.</summary>
     public (int start, int count)[] subMeshes = Array.Empty<(int, int)>();
+    /// <summary>Switched off for good because its mesh was merged into a batch (never drawn on its own).</summary>
+    [NonCloned] public bool mergedIntoBatch;
 
     // Kept in the draw list while switched on; a subclass that overrides these must call them.
     protected internal override void OnEnable() => RenderLists.Add(Runtime.Current.Render.lists.renderers, this);

@@ -62,6 +62,7 @@ public static class StaticBatching
                 Append(groups, order, whole, cut ? toWorld : null, mesh, start, count, toOwner);
             }
             r.enabled = false;
+            r.mergedIntoBatch = true;
             merged++;
         }
         foreach (var key in order) Flush(groups[key], key);
