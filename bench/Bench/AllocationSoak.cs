@@ -13,10 +13,7 @@ static class AllocationSoak
 {
     public static bool RunAlone(string[] args)
     {
-        int at = Array.IndexOf(args, "--allocation-soak");
-        if (at < 0) return false;
-        int level = at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var l) ? l : 58;
-        double seconds = at + 2 < args.Length && double.TryParse(args[at + 2], CultureInfo.InvariantCulture, out var s) ? s : 600;
+        if (!LevelArgs.TryRead(args, "--allocation-soak", 600, out int level, out double seconds)) return false;
         using var runtime = Runtime.Boot(new RuntimeOptions { seed = Timedemo.Seed });
         var demo = Timedemo.Start(runtime, level, seconds: seconds + 60);
         while (demo.playedFrames < 1) runtime.Tick(Timedemo.FrameSeconds);

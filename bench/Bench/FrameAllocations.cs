@@ -11,10 +11,7 @@ static class FrameAllocations
 {
     public static bool RunAlone(string[] args)
     {
-        int at = Array.IndexOf(args, "--frame-allocations");
-        if (at < 0) return false;
-        int level = at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var l) ? l : 58;
-        double seconds = at + 2 < args.Length && double.TryParse(args[at + 2], CultureInfo.InvariantCulture, out var s) ? s : Timedemo.DefaultSeconds;
+        if (!LevelArgs.TryRead(args, "--frame-allocations", Timedemo.DefaultSeconds, out int level, out double seconds)) return false;
         using var runtime = Runtime.Boot(new RuntimeOptions { seed = Timedemo.Seed });
         var demo = Timedemo.Start(runtime, level, seconds);
         var spawner = default(Shooter.KitNpcSpawner);

@@ -13,10 +13,7 @@ static class TimedemoSections
 {
     public static bool RunAlone(string[] args)
     {
-        int at = Array.IndexOf(args, "--timedemo-sections");
-        if (at < 0) return false;
-        int level = at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var l) ? l : 58;
-        double seconds = at + 2 < args.Length && double.TryParse(args[at + 2], CultureInfo.InvariantCulture, out var s) ? s : 20;
+        if (!LevelArgs.TryRead(args, "--timedemo-sections", 20, out int level, out double seconds)) return false;
         using var runtime = Runtime.Boot(new RuntimeOptions { seed = Timedemo.Seed });
         var demo = Timedemo.Start(runtime, level, seconds: 3600);
         while (demo.playedFrames < 60 * 5) runtime.Tick(Timedemo.FrameSeconds);   // into the fight
