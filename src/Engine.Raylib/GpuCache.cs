@@ -62,7 +62,7 @@ sealed unsafe class GpuCache
     /// Uploads, and holds while the scene lasts, the meshes and textures of every renderer a loaded
     /// level holds, switched off ones (pooled copies, a muzzle flash between shots) included: a spawn,
     /// a shot or a drop in play then draws what is already on the GPU, and a pool's long rest loses
-    /// nothing. Scenery merged into batches is left out: only its batches are drawn.
+    /// nothing.
     /// </summary>
     public void Prepare(RenderLists lists)
     {
@@ -71,7 +71,7 @@ sealed unsafe class GpuCache
         foreach (var r in waiting)
         {
             var mesh = r.mesh;
-            if (r.mergedIntoBatch || mesh == null || r.isDestroyed || mesh.triangles.Length == 0) continue;
+            if (mesh == null || r.isDestroyed || mesh.triangles.Length == 0) continue;
             Keep(mesh);   // its entry among the kept is made now, not when it first goes out of view in play
             if (r.subMeshes.Length == 0) Hold(mesh, 0, mesh.triangles.Length);
             else foreach (var (start, count) in r.subMeshes) Hold(mesh, start, count);

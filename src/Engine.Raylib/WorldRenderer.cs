@@ -104,16 +104,16 @@ sealed unsafe class WorldRenderer
     /// every triangle on the drawing thread, one after another, while pixels are shaded on all
     /// cores: the sky's few instructions per pixel cost less than a grid's thousands of triangles.
     /// </summary>
-    static RL.Mesh MakeSkyQuad()
+    static RL.Mesh MakeSkyQuad() => PositionsOnly(stackalloc float[] { -1, -1, 0, 1, -1, 0, -1, 1, 0, 1, 1, 0 }, stackalloc ushort[] { 0, 1, 3, 0, 3, 2 });
+
+    /// <summary>A mesh of positions and indices only, uploaded; raylib frees both with its own allocator when the mesh is unloaded.</summary>
+    static RL.Mesh PositionsOnly(ReadOnlySpan<float> positions, ReadOnlySpan<ushort> indices)
     {
-        var m = new RL.Mesh { VertexCount = 4, TriangleCount = 2 };
-        // raylib frees these with its own allocator when the mesh is unloaded.
-        m.Vertices = (float*)MemAlloc(4 * 3 * sizeof(float));
-        m.Indices = (ushort*)MemAlloc(6 * sizeof(ushort));
-        float[] corners = { -1, -1, 0, 1, -1, 0, -1, 1, 0, 1, 1, 0 };
-        for (int i = 0; i < corners.Length; i++) m.Vertices[i] = corners[i];
-        ushort[] indices = { 0, 1, 3, 0, 3, 2 };
-        for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
+        var m = new RL.Mesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
+        m.Vertices = (float*)MemAlloc((uint)(positions.Length * sizeof(float)));
+        m.Indices = (ushort*)MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        positions.CopyTo(new Span<float>(m.Vertices, positions.Length));
+        indices.CopyTo(new Span<ushort>(m.Indices, indices.Length));
         UploadMesh(ref m, false);
         return m;
     }
@@ -391,12 +391,7 @@ sealed unsafe class WorldRenderer
     void MakeProgramsReady()
     {
         programsReady = true;
-        var empty = new RL.Mesh { VertexCount = 3, TriangleCount = 1 };
-        empty.Vertices = (float*)MemAlloc(3 * 3 * sizeof(float));   // all at the origin: no pixel is covered
-        empty.Indices = (ushort*)MemAlloc(3 * sizeof(ushort));
-        for (int i = 0; i < 9; i++) empty.Vertices[i] = 0f;
-        for (int i = 0; i < 3; i++) empty.Indices[i] = (ushort)i;
-        UploadMesh(ref empty, false);
+        var empty = PositionsOnly(stackalloc float[] { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, stackalloc ushort[] { 0, 1, 2 });   // all at the origin: no pixel is covered
         foreach (var p in programs) DrawMesh(empty, p.material, Matrix4x4.Identity);
         UnloadMesh(empty);
     }

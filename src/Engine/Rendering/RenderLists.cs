@@ -12,7 +12,7 @@ public sealed class RenderLists
     internal readonly List<ParticleEmitter> emitters = new();
     internal readonly List<LineRenderer> lines = new();
     internal readonly List<BlobShadow> shadows = new();
-    /// <summary>Renderers whose meshes the backend uploads before play (every one a loaded level holds, switched off ones too).</summary>
+    /// <summary>Renderers whose meshes the backend uploads before play (every one a loaded level holds, switched off ones too, but not scenery merged into batches).</summary>
     internal readonly List<MeshRenderer> toPrepare = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
@@ -30,7 +30,7 @@ public sealed class RenderLists
             foreach (var part in go.components)
                 switch (part)
                 {
-                    case MeshRenderer m: r++; if (m.mesh != null) toPrepare.Add(m); break;
+                    case MeshRenderer m: r++; if (m.mesh != null && !m.mergedIntoBatch) toPrepare.Add(m); break;
                     case Camera: c++; break;
                     case Light: l++; break;
                     case ParticleEmitter: e++; break;
