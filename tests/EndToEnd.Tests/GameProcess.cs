@@ -20,12 +20,8 @@ public static class GameProcess
     /// <summary>Screenshots of the script runs land here (relative script paths resolve against it).</summary>
     public static string ArtifactsDir => Path.Combine(RepoRoot, "artifacts", "e2e");
 
-    public static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "rappel-e2e-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A data folder for one run; its script is written beside it, and both go when the test run ends.</summary>
+    public static string NewDataDir() => TestSupport.TestTempFolder.New();
 
     /// <summary>Writes a script to a temp file and runs the game with it.</summary>
     public static GameRun RunScript(string script, string dataDir, string? display, bool headless = false, string? workDir = null,

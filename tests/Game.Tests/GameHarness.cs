@@ -26,12 +26,7 @@ public sealed class GameHarness : IDisposable
         return h;
     }
 
-    public static string NewTempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "rappel-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    public static string NewTempDir() => TestSupport.TestTempFolder.New();
 
     public void Frame() => runtime.Tick(1.0 / 60.0);
     public void Run(double seconds) => runtime.Run(seconds);
