@@ -184,4 +184,42 @@ public sealed class AudioTests : IDisposable
         Assert.False(blip.isPlaying);
         Assert.True(hum.isPlaying);
     }
+
+    [Fact]
+    public void While_the_device_is_held_up_the_frame_allocates_nothing_and_the_mix_then_takes_the_newest_settings()
+    {
+        runtime.Audio.deviceDriven = true;   // nothing is mixed until the test pulls a buffer: a device held up
+        var fading = Source("fading", Vector3.Zero);
+        var rising = Source("rising", Vector3.Zero);
+        var crowd = Enumerable.Range(0, 20).Select(i => Source("crowd " + i, new Vector3(i, 0, 5))).ToArray();
+        foreach (var s in crowd.Append(fading))
+        {
+            s.clip = Tone(0.5f);
+            s.loop = true;
+            s.Play();
+        }
+        for (int i = 0; i < 5; i++) Frame();
+
+        // Ten seconds of frames with no buffer pulled: every voice sends its settings each frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            fading.volume = 1f - i / 599f;
+            Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Started during the hold-up, then raised: its settings come after its start.
+        foreach (var s in crowd) s.Stop();
+        rising.clip = Tone(0.5f);
+        rising.loop = true;
+        rising.volume = 0f;
+        rising.Play();
+        Frame();
+        rising.volume = 1f;
+        Frame();
+        var (left, right) = Loudness(MixOnce());
+        Assert.InRange(MathF.Max(left, right), 0.3f, 0.6f);   // the rising tone alone, at full volume
+        Assert.Equal(2, runtime.Audio.MixingCount);   // the faded voice still plays, silent; the stopped crowd is gone
+    }
 }

@@ -34,6 +34,8 @@ public sealed class AudioMixer : IDisposable
         internal volatile bool ended;
         /// <summary>A one-shot nobody holds: it goes back to the mixer's spares when over.</summary>
         internal bool pooled;
+        /// <summary>Where this voice's settings wait in the mixer's queue, and in which of its rounds (guarded by the mixer's gate).</summary>
+        internal int queuedUpdate = -1, queuedRound;
 
         internal void Reset()
         {

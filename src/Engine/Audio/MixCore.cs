@@ -49,6 +49,9 @@ internal sealed class MixCore
     readonly object gate = new();
     List<MixCommand> incoming = new(256);
     List<MixCommand> draining = new(256);
+    // Which swap of the lists the queued positions below belong to (guarded by the gate).
+    int round = 1;
+    int queuedListener = -1, listenerRound;
     // Voices handed back that the mixer is done with, for the frame to reuse (guarded by the gate).
     readonly List<AudioMixer.Voice> released = new(MaxReleased);
     const int MaxReleased = 64;
@@ -67,9 +70,35 @@ internal sealed class MixCore
 
     public int ActiveCount => Volatile.Read(ref count);
 
+    /// <summary>
+    /// Queues a command for the mixer. A voice's settings and the ears' pose replace their own
+    /// earlier ones still waiting: only the newest matter, so while the device's thread is held up
+    /// the queue stays as long as the voices and the frame allocates nothing.
+    /// </summary>
     public void Post(in MixCommand c)
     {
-        lock (gate) incoming.Add(c);
+        lock (gate)
+        {
+            switch (c.kind)
+            {
+                case MixCommand.Kind.Update:
+                    var v = c.voice!;
+                    if (v.queuedRound == round && v.queuedUpdate >= 0) { incoming[v.queuedUpdate] = c; return; }
+                    v.queuedUpdate = incoming.Count;
+                    v.queuedRound = round;
+                    break;
+                case MixCommand.Kind.Listener:
+                    if (listenerRound == round && queuedListener >= 0) { incoming[queuedListener] = c; return; }
+                    queuedListener = incoming.Count;
+                    listenerRound = round;
+                    break;
+                default:
+                    // Settings sent after a start, stop or release must come after it.
+                    if (c.voice != null) c.voice.queuedUpdate = -1;
+                    break;
+            }
+            incoming.Add(c);
+        }
     }
 
     /// <summary>Moves the voices the mixer has let go of into <paramref name="spares"/> (frame thread).</summary>
@@ -84,7 +113,11 @@ internal sealed class MixCore
 
     void Drain()
     {
-        lock (gate) (incoming, draining) = (draining, incoming);
+        lock (gate)
+        {
+            (incoming, draining) = (draining, incoming);
+            round++;   // what waited in the old list is no longer there to replace
+        }
         for (int i = 0; i < draining.Count; i++) Apply(draining[i]);
         draining.Clear();
     }
