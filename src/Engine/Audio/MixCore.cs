@@ -49,9 +49,9 @@ internal sealed class MixCore
     readonly object gate = new();
     List<MixCommand> incoming = new(256);
     List<MixCommand> draining = new(256);
-    // Which swap of the lists the queued positions below belong to (guarded by the gate).
+    // Which swap of the lists a voice's queued position belongs to, and where the ears' pose waits (guarded by the gate).
     int round = 1;
-    int queuedListener = -1, listenerRound;
+    int queuedListener = -1;
     // Voices handed back that the mixer is done with, for the frame to reuse (guarded by the gate).
     readonly List<AudioMixer.Voice> released = new(MaxReleased);
     const int MaxReleased = 64;
@@ -88,9 +88,8 @@ internal sealed class MixCore
                     v.queuedRound = round;
                     break;
                 case MixCommand.Kind.Listener:
-                    if (listenerRound == round && queuedListener >= 0) { incoming[queuedListener] = c; return; }
+                    if (queuedListener >= 0) { incoming[queuedListener] = c; return; }
                     queuedListener = incoming.Count;
-                    listenerRound = round;
                     break;
                 default:
                     // Settings sent after a start, stop or release must come after it.
@@ -117,6 +116,7 @@ internal sealed class MixCore
         {
             (incoming, draining) = (draining, incoming);
             round++;   // what waited in the old list is no longer there to replace
+            queuedListener = -1;
         }
         for (int i = 0; i < draining.Count; i++) Apply(draining[i]);
         draining.Clear();
