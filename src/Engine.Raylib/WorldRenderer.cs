@@ -412,12 +412,11 @@ sealed unsafe class WorldRenderer
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Depth:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlClear.Depth();
                 break;
             case CameraClearFlags.Skybox when skyMat != null:
-                ClearTo(skyMat.horizon);
+                // The sky is drawn on every pixel the scene leaves uncovered: only depth needs clearing.
+                GlClear.Depth();
                 break;
             default:
                 ClearTo(cam.backgroundColor);
@@ -430,7 +429,7 @@ sealed unsafe class WorldRenderer
     {
         var k = c.ToRl();
         Rlgl.ClearColor(k.R, k.G, k.B, 255);
-        Rlgl.ClearScreenBuffers();
+        GlClear.All();
     }
 
     void DrawSky(Camera cam, SkyMaterial skyMat, Vector3 toSun, int vx, int vy, int vw, int vh)
