@@ -6,6 +6,13 @@ namespace Engine.RaylibBackend;
 /// face is worked out per vertex: the sun and the ambient light (exact for flat-shaded low-poly
 /// faces), the vertex and material colours. Pixels add only the texture, the nearby point and
 /// spot lights (in their own program, for the meshes they reach) and the fog.
+///
+/// No pixel program reads a uniform. The software rasteriser loads a uniform in a pixel program
+/// once for every pixel of the block, each load checked against the size of the uniforms, which
+/// costs more than the arithmetic around it: a light's dozen numbers used to be most of what the
+/// light cost. The vertex program reads them once per vertex and hands them on, as values that
+/// stay the same across a face ("flat") or, where they change across it in a straight line (the
+/// way to a light, the way to the eye), as plain interpolated values, which is exact.
 /// </summary>
 static class Shaders
 {
@@ -30,7 +37,7 @@ static class Shaders
         _ => "",
     } + $"#define MAX_LIGHTS {MaxLights}\n#define OCCLUSION_SIZE {LightOcclusion.Size}\n";
 
-    public static string MeshVertex(Variant v, int lights = 0, int stopped = 0, bool textured = false) => Defines(v, lights, stopped, textured) + """
+    public static string MeshVertex(Variant v, int lights = 0, int stopped = 0, bool textured = false) => Defines(v, lights, stopped, textured) + Packing + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -45,13 +52,38 @@ static class Shaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
-        out vec2 fragTexCoord;
-        out vec4 fragShade;       // colour with the sun and ambient light already applied
-        out vec3 fragToEye;       // affine across a face, so interpolating it is exact
-        #if defined(POINT_LIGHTS) || defined(RIM)
-        out vec3 fragPosition;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform float fogScale;   // the fog's density over ln 2, 0 without fog
+        out vec4 fragShade;       // colour with the sun, the ambient light and (untextured) the emission applied
+        out vec4 fragFog;         // the way to the eye times the fog's scale (affine across a face, so exact); w: fog red
+        #ifdef TEXTURED
+        out vec4 fragTexCoord;    // zw: fog green and blue, where there are no lights
+        flat out vec3 fragEmission;   // added after the texture
+        #endif
+        #ifdef FOG_GB_OWN
+        flat out vec2 fragFogGB;
+        #endif
+        #ifdef POINT_LIGHTS
+        uniform vec4 lightPosRange[MAX_LIGHTS];   // position, 1 / range
+        uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
+        uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone (-2 for a point light)
+        out vec4 fragNormalFogG;   // w: fog green
+        out vec4 fragBaseFogB;     // w: fog blue
+        out vec4 fragLight[POINT_LIGHTS];            // the way to the light over its range (1 at the edge of its reach); w: that way along the spot's axis, negated
+        flat out vec4 fragLightColor[POINT_LIGHTS];  // colour; w: cosine of half the cone
+        #if STOPPED_LIGHTS > 0
+        uniform float lightOcclusionRow[MAX_LIGHTS];
+        flat out vec4 fragReach[(STOPPED_LIGHTS + 1) / 2];   // per stopped light, two at a time: 1 / (0.85 range), row in texture1
+        #endif
+        #endif
+        #ifdef RIM
+        uniform vec4 rimColor;
+        uniform float rimPower;
         out vec3 fragNormal;
-        out vec4 fragBase;
+        out vec3 fragToEye;
+        flat out vec4 fragRimColor;
+        flat out float fragRimPower;
         #endif
         void main()
         {
@@ -66,96 +98,143 @@ static class Shaders
         #else
             fragShade = base;
         #endif
-        #if defined(POINT_LIGHTS) || defined(RIM)
-            fragPosition = position;
-            fragNormal = n;
-            fragBase = base;
+        #ifdef TEXTURED
+            fragEmission = emission;
+            fragTexCoord = vec4(vertexTexCoord * texScale, fogColor.gb);
+        #else
+            fragShade.rgb += emission;   // lights add to the sum the same: no texture comes between
         #endif
+        #ifdef FOG_GB_OWN
+            fragFogGB = fogColor.gb;
+        #endif
+        #ifdef POINT_LIGHTS
+            fragNormalFogG = vec4(n, fogColor.g);
+            fragBaseFogB = vec4(base.rgb, fogColor.b);
+            for (int i = 0; i < POINT_LIGHTS; i++)
+            {
+                vec3 l = (lightPosRange[i].xyz - position) * lightPosRange[i].w;
+                fragLight[i] = vec4(l, -dot(l, lightDirCos[i].xyz));
+                fragLightColor[i] = vec4(lightColorType[i].rgb, lightDirCos[i].w);
+        #if STOPPED_LIGHTS > 0
+                if (i < STOPPED_LIGHTS)
+                {
+                    vec2 reach = vec2(lightPosRange[i].w / 0.85, lightOcclusionRow[i]);
+                    if (i % 2 == 0) fragReach[i / 2].xy = reach; else fragReach[i / 2].zw = reach;
+                }
+        #endif
+            }
+        #endif
+        #ifdef RIM
+            fragNormal = n;
             fragToEye = toEye;
-            fragTexCoord = vertexTexCoord * texScale;
+            fragRimColor = rimColor;
+            fragRimPower = rimPower;
+        #endif
+            fragFog = vec4(toEye * fogScale, fogColor.r);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public static string MeshFragment(Variant v, int lights = 0, int stopped = 0, bool textured = false) => Defines(v, lights, stopped, textured) + """
-        in vec2 fragTexCoord;
-        in vec4 fragShade;
-        in vec3 fragToEye;
-        #if defined(POINT_LIGHTS) || defined(RIM)
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragBase;
+    /// <summary>Where the fog's green and blue ride: in a free lane of another value where there is one.</summary>
+    const string Packing = """
+        #if defined(POINT_LIGHTS)
+        #define FOG_GREEN fragNormalFogG.w
+        #define FOG_BLUE fragBaseFogB.w
+        #elif defined(TEXTURED)
+        #define FOG_GREEN fragTexCoord.z
+        #define FOG_BLUE fragTexCoord.w
+        #else
+        #define FOG_GB_OWN 1
+        #define FOG_GREEN fragFogGB.x
+        #define FOG_BLUE fragFogGB.y
         #endif
-        uniform sampler2D texture0;
-        uniform vec3 emission;
-        uniform vec3 fogColor;
-        uniform float fogLog2;
-        uniform vec4 lightPosRange[MAX_LIGHTS];   // position, range
-        uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
-        uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone
-        #if defined(STOPPED_LIGHTS) && STOPPED_LIGHTS > 0
-        uniform float lightOcclusionRow[MAX_LIGHTS];   // the stopped light's row of reaches in texture1
+
+        """;
+
+    public static string MeshFragment(Variant v, int lights = 0, int stopped = 0, bool textured = false) => Defines(v, lights, stopped, textured) + Packing + """
+        in vec4 fragShade;
+        in vec4 fragFog;
+        #ifdef TEXTURED
+        in vec4 fragTexCoord;
+        flat in vec3 fragEmission;
+        #endif
+        #ifdef FOG_GB_OWN
+        flat in vec2 fragFogGB;
+        #endif
+        #ifdef POINT_LIGHTS
+        in vec4 fragNormalFogG;
+        in vec4 fragBaseFogB;
+        in vec4 fragLight[POINT_LIGHTS];
+        flat in vec4 fragLightColor[POINT_LIGHTS];
+        #if STOPPED_LIGHTS > 0
+        flat in vec4 fragReach[(STOPPED_LIGHTS + 1) / 2];
         uniform sampler2D texture1;               // per light and direction, how far it reaches before something solid
         #endif
-        uniform vec4 rimColor;
-        uniform float rimPower;
+        #endif
+        #ifdef RIM
+        in vec3 fragNormal;
+        in vec3 fragToEye;
+        flat in vec4 fragRimColor;
+        flat in float fragRimPower;
+        #endif
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
         #ifdef RIM
             float facing = abs(dot(normalize(fragNormal), normalize(fragToEye)));
-            float edge = pow(1.0 - facing, rimPower);
-            finalColor = vec4(rimColor.rgb * (0.22 + 1.3 * edge) * rimColor.a, 1.0);
+            float edge = pow(1.0 - facing, fragRimPower);
+            finalColor = vec4(fragRimColor.rgb * (0.22 + 1.3 * edge) * fragRimColor.a, 1.0);
             return;   // seen through walls: never fogged away
         #endif
             vec4 c = fragShade;
         #ifdef POINT_LIGHTS
             // The vertex normal is unit length, and a flat face's corners share it, so no normalize per pixel
             // (on rounded meshes the middle of a face comes out a hair short, too little to see).
-            vec3 n = fragNormal;
+            vec3 n = fragNormalFogG.xyz;
             vec3 added = vec3(0.0);
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                // Unused slots have no colour; a point light's cone test always passes (cosine -2).
-                vec3 l = lightPosRange[i].xyz - fragPosition;
-                float inv = lightPosRange[i].w;   // 1 / range
+                vec3 l = fragLight[i].xyz;   // in units of the light's range
                 float d2 = dot(l, l);
-                // Whole blocks of pixels out of reach skip the rest (most of a big floor).
-                if (d2 * inv * inv < 1.0)
+                if (d2 < 1.0)
                 {
-                    float r = inversesqrt(max(d2, 1e-8));
+                    float r = inversesqrt(max(d2, 1e-10));
                     float d = d2 * r;
-                    float fall = 1.0 - d * inv;
+                    float fall = 1.0 - d;
                     l *= r;
                     // A smoothstep over 0.08 of cosine, with the division folded into a constant.
-                    float cone = clamp((dot(-l, lightDirCos[i].xyz) - lightDirCos[i].w) * 12.5, 0.0, 1.0);
+                    float cone = clamp((fragLight[i].w * r - fragLightColor[i].w) * 12.5, 0.0, 1.0);
                     cone = cone * cone * (3.0 - 2.0 * cone);
                     float seen = 1.0;
         #if STOPPED_LIGHTS > 0
                     // A constant once the loop unrolls: only the stopped lights' slots keep this.
                     if (i < STOPPED_LIGHTS)
                     {
+                        vec2 reachOf = i % 2 == 0 ? fragReach[i / 2].xy : fragReach[i / 2].zw;
                         // The nearest direction of the light's map (the sphere folded onto a square): lit when
-                        // this pixel is no further than what the light reaches that way, with slack for the coarse map.
+                        // this pixel is no further than what the light reaches that way, with slack for the coarse
+                        // map (0.3 m, and 15 % of the distance, folded into the scale).
                         vec3 v = -l / (abs(l.x) + abs(l.y) + abs(l.z));
                         vec2 e = v.xz;
                         if (v.y < 0.0) e = (1.0 - abs(e.yx)) * vec2(e.x >= 0.0 ? 1.0 : -1.0, e.y >= 0.0 ? 1.0 : -1.0);
                         ivec2 cell = clamp(ivec2((e * 0.5 + 0.5) * float(OCCLUSION_SIZE)), ivec2(0), ivec2(OCCLUSION_SIZE - 1));
-                        float reach = texelFetch(texture1, ivec2(cell.x, int(lightOcclusionRow[i]) * OCCLUSION_SIZE + cell.y), 0).r;
-                        seen = step(d, reach + 0.3 + 0.15 * d);
+                        float reach = texelFetch(texture1, ivec2(cell.x, int(reachOf.y) * OCCLUSION_SIZE + cell.y), 0).r;
+                        seen = step(d, (reach + 0.3) * reachOf.x);
                     }
         #endif
-                    added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
+                    added += fragLightColor[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
                 }
             }
-            c.rgb += fragBase.rgb * added;
+            c.rgb += fragBaseFogB.rgb * added;
         #endif
+            vec3 rgb = c.rgb;
         #ifdef TEXTURED
-            c *= texture(texture0, fragTexCoord);
+            c *= texture(texture0, fragTexCoord.xy);
+            rgb = c.rgb + fragEmission;
         #endif
-            vec3 rgb = c.rgb + emission;
-            // fogLog2 is minus the density over ln 2, 0 without fog: exp2 of it never leaves 0..1.
-            rgb = mix(fogColor, rgb, exp2(fogLog2 * length(fragToEye)));
+            // exp2 of minus a length never leaves 0..1.
+            rgb = mix(vec3(fragFog.w, FOG_GREEN, FOG_BLUE), rgb, exp2(-length(fragFog.xyz)));
             finalColor = vec4(rgb, c.a);
         }
         """;
@@ -172,10 +251,25 @@ static class Shaders
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec2 tanHalf;     // horizontal and vertical tangent of half the field of view
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec4 sunColor;
+        uniform vec3 sunDir;
         out vec3 viewDir;
+        flat out vec3 top;
+        flat out vec3 horizon;
+        flat out vec3 ground;
+        flat out vec3 sun;        // the sun's colour times its strength
+        flat out vec3 toSun;
         void main()
         {
             viewDir = camForward + camRight * vertexPosition.x * tanHalf.x + camUp * vertexPosition.y * tanHalf.y;
+            top = skyTop;
+            horizon = skyHorizon;
+            ground = skyGround;
+            sun = sunColor.rgb * sunColor.a;
+            toSun = sunDir;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -184,21 +278,21 @@ static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec3 viewDir;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
-        uniform vec4 sunColor;
-        uniform vec3 sunDir;
+        flat in vec3 top;
+        flat in vec3 horizon;
+        flat in vec3 ground;
+        flat in vec3 sun;
+        flat in vec3 toSun;
         out vec4 finalColor;
         void main()
         {
             vec3 v = normalize(viewDir);
-            vec3 shade = v.y >= 0.0 ? mix(skyHorizon, skyTop, pow(v.y, 0.55)) : mix(skyHorizon, skyGround, pow(-v.y, 0.35));
-            float d = max(dot(v, sunDir), 0.0);
+            vec3 shade = v.y >= 0.0 ? mix(horizon, top, pow(v.y, 0.55)) : mix(horizon, ground, pow(-v.y, 0.35));
+            float d = max(dot(v, toSun), 0.0);
             float disc = smoothstep(0.9986, 0.9992, d);
             float d2 = d * d, d4 = d2 * d2, d8 = d4 * d4, d16 = d8 * d8;
             float glow = d16 * d16 * d16 * 0.35;   // d to the 48th, without a pow per pixel
-            finalColor = vec4(shade + sunColor.rgb * sunColor.a * (disc + glow), 1.0);
+            finalColor = vec4(shade + sun * (disc + glow), 1.0);
         }
         """;
 }

@@ -22,7 +22,7 @@ sealed unsafe class WorldRenderer
     {
         public RL.Shader shader;
         public RL.Material material;
-        public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogLog2;
+        public int texScale, sunDir, sunColor, ambientSky, ambientGround, emission, viewPos, fogColor, fogScale;
         public int lightPosRange, lightColorType, lightDirCos, lightOcclusionRow, rimColor, rimPower;
         /// <summary>Which of the camera's chosen lights this program was last given (-1: none set yet).</summary>
         public int lightMask = -1;
@@ -177,7 +177,7 @@ sealed unsafe class WorldRenderer
         s.emission = GetShaderLocation(s.shader, "emission");
         s.viewPos = GetShaderLocation(s.shader, "viewPos");
         s.fogColor = GetShaderLocation(s.shader, "fogColor");
-        s.fogLog2 = GetShaderLocation(s.shader, "fogLog2");
+        s.fogScale = GetShaderLocation(s.shader, "fogScale");
         s.lightPosRange = GetShaderLocation(s.shader, "lightPosRange");
         s.lightColorType = GetShaderLocation(s.shader, "lightColorType");
         s.lightDirCos = GetShaderLocation(s.shader, "lightDirCos");
@@ -461,7 +461,7 @@ sealed unsafe class WorldRenderer
         SetVec3(s.shader, s.ambientGround, queue.ambientGround);
         SetVec3(s.shader, s.viewPos, queue.eye);
         SetVec3(s.shader, s.fogColor, queue.fogColor);
-        SetFloat(s.shader, s.fogLog2, -queue.fogDensity / MathF.Log(2f));
+        SetFloat(s.shader, s.fogScale, queue.fogDensity / MathF.Log(2f));
         s.lightMask = -1;
     }
 
