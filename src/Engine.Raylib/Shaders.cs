@@ -7,12 +7,14 @@ namespace Engine.RaylibBackend;
 /// faces), the vertex and material colours. Pixels add only the texture, the nearby point and
 /// spot lights (in their own program, for the meshes they reach) and the fog.
 ///
-/// No pixel program reads a uniform. The software rasteriser loads a uniform in a pixel program
-/// once for every pixel of the block, each load checked against the size of the uniforms, which
-/// costs more than the arithmetic around it: a light's dozen numbers used to be most of what the
-/// light cost. The vertex program reads them once per vertex and hands them on, as values that
-/// stay the same across a face ("flat") or, where they change across it in a straight line (the
-/// way to a light, the way to the eye), as plain interpolated values, which is exact.
+/// What is the same for a whole mesh reaches the pixels through the vertex program where it can.
+/// The software rasteriser loads a pixel program's uniform once for every pixel of the block,
+/// each load checked against the size of the uniforms, which cost more than the arithmetic around
+/// it for the fog's colour and density and the emission, read by every pixel of the world. So the
+/// vertex program reads them and hands them on: the way to the eye times the fog's scale,
+/// interpolated (affine across a face, so exact), the fog's colour in free lanes of other values,
+/// the emission added to the shade. The lights stay uniforms: handing on a dozen numbers per light
+/// with every vertex cost the drawing thread more than the pixels saved.
 /// </summary>
 static class Shaders
 {
@@ -65,17 +67,9 @@ static class Shaders
         flat out vec2 fragFogGB;
         #endif
         #ifdef POINT_LIGHTS
-        uniform vec4 lightPosRange[MAX_LIGHTS];   // position, 1 / range
-        uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
-        uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone (-2 for a point light)
+        out vec3 fragPosition;
         out vec4 fragNormalFogG;   // w: fog green
         out vec4 fragBaseFogB;     // w: fog blue
-        out vec4 fragLight[POINT_LIGHTS];            // the way to the light over its range (1 at the edge of its reach); w: that way along the spot's axis, negated
-        flat out vec4 fragLightColor[POINT_LIGHTS];  // colour; w: cosine of half the cone
-        #if STOPPED_LIGHTS > 0
-        uniform float lightOcclusionRow[MAX_LIGHTS];
-        flat out vec4 fragReach[(STOPPED_LIGHTS + 1) / 2];   // per stopped light, two at a time: 1 / (0.85 range), row in texture1
-        #endif
         #endif
         #ifdef RIM
         uniform vec4 rimColor;
@@ -108,21 +102,9 @@ static class Shaders
             fragFogGB = fogColor.gb;
         #endif
         #ifdef POINT_LIGHTS
+            fragPosition = position;
             fragNormalFogG = vec4(n, fogColor.g);
             fragBaseFogB = vec4(base.rgb, fogColor.b);
-            for (int i = 0; i < POINT_LIGHTS; i++)
-            {
-                vec3 l = (lightPosRange[i].xyz - position) * lightPosRange[i].w;
-                fragLight[i] = vec4(l, -dot(l, lightDirCos[i].xyz));
-                fragLightColor[i] = vec4(lightColorType[i].rgb, lightDirCos[i].w);
-        #if STOPPED_LIGHTS > 0
-                if (i < STOPPED_LIGHTS)
-                {
-                    vec2 reach = vec2(lightPosRange[i].w / 0.85, lightOcclusionRow[i]);
-                    if (i % 2 == 0) fragReach[i / 2].xy = reach; else fragReach[i / 2].zw = reach;
-                }
-        #endif
-            }
         #endif
         #ifdef RIM
             fragNormal = n;
@@ -162,12 +144,14 @@ static class Shaders
         flat in vec2 fragFogGB;
         #endif
         #ifdef POINT_LIGHTS
+        in vec3 fragPosition;
         in vec4 fragNormalFogG;
         in vec4 fragBaseFogB;
-        in vec4 fragLight[POINT_LIGHTS];
-        flat in vec4 fragLightColor[POINT_LIGHTS];
+        uniform vec4 lightPosRange[MAX_LIGHTS];   // position, 1 / range
+        uniform vec4 lightColorType[MAX_LIGHTS];  // colour times intensity, 0 point or 1 spot
+        uniform vec4 lightDirCos[MAX_LIGHTS];     // spot direction, cosine of half the cone (-2 for a point light)
         #if STOPPED_LIGHTS > 0
-        flat in vec4 fragReach[(STOPPED_LIGHTS + 1) / 2];
+        uniform float lightOcclusionRow[MAX_LIGHTS];   // the stopped light's row of reaches in texture1
         uniform sampler2D texture1;               // per light and direction, how far it reaches before something solid
         #endif
         #endif
@@ -195,7 +179,8 @@ static class Shaders
             vec3 added = vec3(0.0);
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                vec3 l = fragLight[i].xyz;   // in units of the light's range
+                // Unused slots have no colour; a point light's cone test always passes (cosine -2).
+                vec3 l = (lightPosRange[i].xyz - fragPosition) * lightPosRange[i].w;   // in units of the light's range
                 float d2 = dot(l, l);
                 if (d2 < 1.0)
                 {
@@ -204,14 +189,13 @@ static class Shaders
                     float fall = 1.0 - d;
                     l *= r;
                     // A smoothstep over 0.08 of cosine, with the division folded into a constant.
-                    float cone = clamp((fragLight[i].w * r - fragLightColor[i].w) * 12.5, 0.0, 1.0);
+                    float cone = clamp((dot(-l, lightDirCos[i].xyz) - lightDirCos[i].w) * 12.5, 0.0, 1.0);
                     cone = cone * cone * (3.0 - 2.0 * cone);
                     float seen = 1.0;
         #if STOPPED_LIGHTS > 0
                     // A constant once the loop unrolls: only the stopped lights' slots keep this.
                     if (i < STOPPED_LIGHTS)
                     {
-                        vec2 reachOf = i % 2 == 0 ? fragReach[i / 2].xy : fragReach[i / 2].zw;
                         // The nearest direction of the light's map (the sphere folded onto a square): lit when
                         // this pixel is no further than what the light reaches that way, with slack for the coarse
                         // map (0.3 m, and 15 % of the distance, folded into the scale).
@@ -219,11 +203,11 @@ static class Shaders
                         vec2 e = v.xz;
                         if (v.y < 0.0) e = (1.0 - abs(e.yx)) * vec2(e.x >= 0.0 ? 1.0 : -1.0, e.y >= 0.0 ? 1.0 : -1.0);
                         ivec2 cell = clamp(ivec2((e * 0.5 + 0.5) * float(OCCLUSION_SIZE)), ivec2(0), ivec2(OCCLUSION_SIZE - 1));
-                        float reach = texelFetch(texture1, ivec2(cell.x, int(reachOf.y) * OCCLUSION_SIZE + cell.y), 0).r;
-                        seen = step(d, (reach + 0.3) * reachOf.x);
+                        float reach = texelFetch(texture1, ivec2(cell.x, int(lightOcclusionRow[i]) * OCCLUSION_SIZE + cell.y), 0).r;
+                        seen = step(d, (reach + 0.3) * lightPosRange[i].w / 0.85);
                     }
         #endif
-                    added += fragLightColor[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
+                    added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
                 }
             }
             c.rgb += fragBaseFogB.rgb * added;
