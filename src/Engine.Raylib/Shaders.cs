@@ -180,13 +180,15 @@ static class Shaders
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 // Unused slots have no colour; a point light's cone test always passes (cosine -2).
-                vec3 l = (lightPosRange[i].xyz - fragPosition) * lightPosRange[i].w;   // in units of the light's range
+                vec3 l = lightPosRange[i].xyz - fragPosition;
+                float inv = lightPosRange[i].w;   // 1 / range
                 float d2 = dot(l, l);
-                if (d2 < 1.0)
+                // Whole blocks of pixels out of reach skip the rest (most of a big floor).
+                if (d2 * inv * inv < 1.0)
                 {
-                    float r = inversesqrt(max(d2, 1e-10));
+                    float r = inversesqrt(max(d2, 1e-8));
                     float d = d2 * r;
-                    float fall = 1.0 - d;
+                    float fall = 1.0 - d * inv;
                     l *= r;
                     // A smoothstep over 0.08 of cosine, with the division folded into a constant.
                     float cone = clamp((dot(-l, lightDirCos[i].xyz) - lightDirCos[i].w) * 12.5, 0.0, 1.0);
@@ -197,14 +199,13 @@ static class Shaders
                     if (i < STOPPED_LIGHTS)
                     {
                         // The nearest direction of the light's map (the sphere folded onto a square): lit when
-                        // this pixel is no further than what the light reaches that way, with slack for the coarse
-                        // map (0.3 m, and 15 % of the distance, folded into the scale).
+                        // this pixel is no further than what the light reaches that way, with slack for the coarse map.
                         vec3 v = -l / (abs(l.x) + abs(l.y) + abs(l.z));
                         vec2 e = v.xz;
                         if (v.y < 0.0) e = (1.0 - abs(e.yx)) * vec2(e.x >= 0.0 ? 1.0 : -1.0, e.y >= 0.0 ? 1.0 : -1.0);
                         ivec2 cell = clamp(ivec2((e * 0.5 + 0.5) * float(OCCLUSION_SIZE)), ivec2(0), ivec2(OCCLUSION_SIZE - 1));
                         float reach = texelFetch(texture1, ivec2(cell.x, int(lightOcclusionRow[i]) * OCCLUSION_SIZE + cell.y), 0).r;
-                        seen = step(d, (reach + 0.3) * lightPosRange[i].w / 0.85);
+                        seen = step(d, reach + 0.3 + 0.15 * d);
                     }
         #endif
                     added += lightColorType[i].rgb * (max(dot(n, l), 0.0) * fall * fall * cone * seen);
