@@ -212,7 +212,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (PresentsLate)
         {
             Rlgl.DrawRenderBatchActive();
-            GlFlush.Now();   // the renderer finishes the picture while the next step runs
+            NativeGl.Flush();   // the renderer finishes the picture while the next step runs
             presentPending = true;
         }
         else Present(late: false);

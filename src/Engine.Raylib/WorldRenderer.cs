@@ -342,7 +342,7 @@ sealed unsafe class WorldRenderer
         foreach (var item in queue.opaque) DrawItemNow(item);
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
-        GlFlush.Now();   // the opaque scene and the sky are filled in while the rest is built
+        NativeGl.Flush();   // the opaque scene and the sky are filled in while the rest is built
         Rlgl.EnableColorBlend();
 
         if (queue.transparent.Count > 0)
@@ -412,11 +412,11 @@ sealed unsafe class WorldRenderer
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Depth:
-                GlClear.Depth();
+                NativeGl.ClearDepth();
                 break;
             case CameraClearFlags.Skybox when skyMat != null:
                 // The sky is drawn on every pixel the scene leaves uncovered: only depth needs clearing.
-                GlClear.Depth();
+                NativeGl.ClearDepth();
                 break;
             default:
                 ClearTo(cam.backgroundColor);
@@ -429,7 +429,7 @@ sealed unsafe class WorldRenderer
     {
         var k = c.ToRl();
         Rlgl.ClearColor(k.R, k.G, k.B, 255);
-        GlClear.All();
+        NativeGl.ClearAll();
     }
 
     void DrawSky(Camera cam, SkyMaterial skyMat, Vector3 toSun, int vx, int vy, int vw, int vh)
