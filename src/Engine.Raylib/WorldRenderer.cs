@@ -16,6 +16,15 @@ namespace Engine.RaylibBackend;
 sealed unsafe class WorldRenderer
 {
     const int GlQuads = 0x0007;
+
+    /// <summary>
+    /// After this many opaque items the queue so far goes to the renderer. A software renderer's
+    /// threads shade nothing until the first flush; the nearest items, drawn first, cover most of
+    /// the view, so they are shaded while this thread sets up the rest instead of after it. One
+    /// flush pays; each costs this thread about 0.4 ms, so a flush every few dozen items or every few
+    /// thousand triangles lost more than it gained.
+    /// </summary>
+    const int EarlyFlushItems = 10;
     const int CullFront = 0, CullBack = 1;
 
     sealed class Program
@@ -339,7 +348,12 @@ sealed unsafe class WorldRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (!programsReady) MakeProgramsReady();
-        foreach (var item in queue.opaque) DrawItemNow(item);
+        var opaque = queue.opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItemNow(opaque[i]);
+            if (i + 1 == EarlyFlushItems && opaque.Count >= 2 * EarlyFlushItems) NativeGl.Flush();
+        }
         if (cam.clearFlags == CameraClearFlags.Skybox && skyMat != null)
             DrawSky(cam, skyMat, toSun, vx, vy, vw, vh);
         NativeGl.Flush();   // the opaque scene and the sky are filled in while the rest is built
