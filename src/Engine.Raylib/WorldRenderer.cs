@@ -37,6 +37,8 @@ sealed unsafe class WorldRenderer
         public int lightMask = -1;
         /// <summary>How many lights the program adds per pixel (0 for those without lights).</summary>
         public int lightSlots;
+        /// <summary>The camera whose sun, ambient light, eye and fog the program holds (see <see cref="viewNumber"/>).</summary>
+        public int view = -1;
     }
 
     readonly GpuCache gpu;
@@ -73,6 +75,8 @@ sealed unsafe class WorldRenderer
     public int drawCalls, triangles;
 
     bool cullingOn;
+    /// <summary>Counts the cameras drawn: a program gets a camera's frame values only if it draws for it.</summary>
+    int viewNumber;
 
     public WorldRenderer(GpuCache gpu)
     {
@@ -340,7 +344,7 @@ sealed unsafe class WorldRenderer
 
         var toSun = queue.toSun;
         UploadOcclusion();
-        foreach (var p in programs) SetFrameUniforms(p);
+        viewNumber++;   // each program takes this camera's frame values when it first draws in it
 
         foreach (var r in queue.outOfView) Keep(r, r.mesh!);
         // Opaque pixels and the sky replace what is under them: with blending off the rasteriser
@@ -467,8 +471,15 @@ sealed unsafe class WorldRenderer
         drawCalls++;
     }
 
+    /// <summary>
+    /// A camera's sun, ambient light, eye and fog, given to a program before its first draw for
+    /// that camera. Giving all the programs them up front cost 0.14 ms a camera: raylib binds and
+    /// unbinds the program around every value, and most programs draw nothing in a given view.
+    /// </summary>
     void SetFrameUniforms(Program s)
     {
+        if (s.view == viewNumber) return;
+        s.view = viewNumber;
         SetVec3(s.shader, s.sunDir, queue.toSun);
         SetVec3(s.shader, s.sunColor, queue.sunColor);
         SetVec3(s.shader, s.ambientSky, queue.ambientSky);
@@ -531,6 +542,7 @@ sealed unsafe class WorldRenderer
         var shader = item.shader;
         int textured = m.mainTexture != null ? 1 : 0;
         var s = ProgramFor(shader, item.lightMask, textured);
+        SetFrameUniforms(s);
         SetLights(s, item.lightMask);
         SetCulling(!shader.doubleSided);
         if (shader.blend == ShaderBlend.Additive) Rlgl.SetBlendMode(RL.BlendMode.Additive);
