@@ -16,6 +16,7 @@ namespace Engine.RaylibBackend;
 sealed unsafe class WorldRenderer
 {
     const int GlQuads = 0x0007;
+    const int CullFront = 0, CullBack = 1;
 
     /// <summary>
     /// After this many opaque items the queue so far goes to the renderer. A software renderer's
@@ -25,7 +26,6 @@ sealed unsafe class WorldRenderer
     /// thousand triangles lost more than it gained.
     /// </summary>
     const int EarlyFlushItems = 10;
-    const int CullFront = 0, CullBack = 1;
 
     sealed class Program
     {
