@@ -430,10 +430,7 @@ sealed unsafe class WorldRenderer
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Depth:
-                NativeGl.ClearDepth();
-                break;
-            case CameraClearFlags.Skybox when skyMat != null:
-                // The sky is drawn on every pixel the scene leaves uncovered: only depth needs clearing.
+            case CameraClearFlags.Skybox when skyMat != null:   // the sky covers every pixel the scene leaves
                 NativeGl.ClearDepth();
                 break;
             default:
